@@ -6,6 +6,9 @@ namespace Velmora.Engine.Tests.Platform;
 /// <summary>A temporary folder, a captured log and the platform's static state, all put back on dispose.</summary>
 internal sealed class PlatformTestScope : IDisposable
 {
+    /// <summary>Test classes that touch the log or the static platform state share this collection so they never overlap.</summary>
+    public const string Collection = "Platform static state";
+
     private readonly PreferencesStore? store = Preferences.CurrentStore;
     private readonly string? dataFolder = AppPaths.DataFolderSetting;
     private readonly string? assetsFolder = AppPaths.AssetsFolderSetting;

@@ -2,6 +2,7 @@ using Velmora.Engine.Platform;
 
 namespace Velmora.Engine.Tests.Platform;
 
+[Collection(PlatformTestScope.Collection)]
 public sealed class PreferencesStoreTests : IDisposable
 {
     private readonly PlatformTestScope scope = new();
