@@ -1,0 +1,119 @@
+using Velmora.Engine.Input;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+
+namespace Velmora.Engine.Hosting;
+
+/// <summary>The state of one running engine: clock, scenes, components, routines, resources and input. One is current at a time.</summary>
+internal sealed class Runtime
+{
+    private static Runtime? current;
+    private readonly Action<Renderer, bool> visibilityChanged;
+
+    public Runtime(IInputSource input, MainThreadQueue queue)
+    {
+        Input = input;
+        Queue = queue;
+        Clock = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneDirector(this);
+        Routines = new RoutineRunner(Clock);
+        Resources = new ResourceRegistry(Scenes);
+        Cameras = new CameraRegistry();
+        visibilityChanged = ReportVisibility;
+    }
+
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine host is running.");
+
+    public static Runtime? CurrentOrNull => current;
+
+    public IInputSource Input { get; }
+    public MainThreadQueue Queue { get; }
+    public Clock Clock { get; }
+    public Lifecycle Lifecycle { get; }
+    public SceneDirector Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public ResourceRegistry Resources { get; }
+    public CameraRegistry Cameras { get; }
+    public List<IFixedStepSystem> FixedSystems { get; } = new();
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public bool QuitRequested { get; set; }
+    public bool IsPaused { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+
+    public void MakeCurrent() => current = this;
+
+    public void ReleaseCurrent()
+    {
+        if (current == this) current = null;
+    }
+
+    public Scene? SceneForNewObjects() => Scenes.SceneForNewObjects();
+
+    /// <summary>One frame: input, queued main-thread work, starts, fixed steps, updates, routines, late updates, visibility, drawing, end of frame.</summary>
+    public void RunFrame(float realDelta, Action? render)
+    {
+        Clock.BeginFrame(realDelta);
+        Input.BeginFrame();
+        Queue.RunPending();
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+        Lifecycle.RunPhase(Lifecycle.Phase.Update);
+        Routines.ResumeFrame();
+        Lifecycle.RunPhase(Lifecycle.Phase.LateUpdate);
+        Cameras.CheckVisibility(visibilityChanged);
+        render?.Invoke();
+        Routines.ResumeEndOfFrame();
+        Lifecycle.FlushDestroys();
+        Scenes.ProcessQueue(Clock.FrameCount);
+        Lifecycle.FlushDestroys();
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Lifecycle.ForEachLive(component => component.OnApplicationPause(paused));
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Lifecycle.ForEachLive(component => component.OnApplicationFocus(focused));
+    }
+
+    private void RunFixedSteps()
+    {
+        int steps = Clock.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            Clock.EnterFixedStep();
+            Lifecycle.RunPhase(Lifecycle.Phase.FixedUpdate);
+            for (int i = 0; i < FixedSystems.Count; i++) FixedSystems[i].Step(Clock.FixedDeltaTime);
+            Clock.ExitFixedStep();
+        }
+    }
+
+    private void ReportVisibility(Renderer renderer, bool visible)
+    {
+        var obj = renderer.SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            var component = obj.GetComponentAt(i);
+            if (!component.IsActiveAndEnabled) continue;
+            try
+            {
+                if (visible) component.OnBecameVisible();
+                else component.OnBecameInvisible();
+            }
+            catch (Exception exception)
+            {
+                Lifecycle.LogException(component, exception);
+            }
+        }
+    }
+}

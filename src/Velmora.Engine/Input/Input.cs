@@ -1,0 +1,30 @@
+using System.Numerics;
+using Velmora.Engine.Hosting;
+
+namespace Velmora.Engine.Input;
+
+/// <summary>Static front of the running host's input, with the virtual button "Jump" (Space, Up, gamepad A).</summary>
+public static class Input
+{
+    public const string JumpButton = "Jump";
+
+    private static IInputSource Source => Runtime.Current.Input;
+
+    public static bool GetKey(Key key) => Source.IsKeyHeld(key);
+    public static bool GetKeyDown(Key key) => Source.WasKeyPressed(key);
+    public static bool GetKeyUp(Key key) => Source.WasKeyReleased(key);
+
+    /// <summary>Mouse button or touch (0 = primary) held this frame.</summary>
+    public static bool GetPointer(int button = 0) => Source.IsPointerHeld(button);
+    public static bool GetPointerDown(int button = 0) => Source.WasPointerPressed(button);
+    public static bool GetPointerUp(int button = 0) => Source.WasPointerReleased(button);
+    public static Vector2 PointerPosition => Source.PointerPosition;
+    public static float ScrollDelta => Source.ScrollDelta;
+    public static string TypedText => Source.TypedText;
+
+    public static bool GetButton(string name) => name == JumpButton && (Source.IsKeyHeld(Key.Space) || Source.IsKeyHeld(Key.Up) || Source.IsGamepadButtonHeld(GamepadButton.A));
+
+    public static bool GetButtonDown(string name) => name == JumpButton && (Source.WasKeyPressed(Key.Space) || Source.WasKeyPressed(Key.Up) || Source.WasGamepadButtonPressed(GamepadButton.A));
+
+    public static bool GetButtonUp(string name) => name == JumpButton && (Source.WasKeyReleased(Key.Space) || Source.WasKeyReleased(Key.Up));
+}

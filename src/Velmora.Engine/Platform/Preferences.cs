@@ -1,0 +1,44 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Velmora.Engine.Platform;
+
+/// <summary>Static front of the current <see cref="PreferencesStore"/>, the way game code reaches it.</summary>
+public static class Preferences
+{
+    /// <summary>The file name of the default store inside <see cref="AppPaths.DataFolder"/>.</summary>
+    public const string FileName = "prefs.json";
+
+    private static readonly object gate = new();
+    private static PreferencesStore? store;
+
+    /// <summary>The current store. The host sets it at start-up; read before that, it opens <see cref="FileName"/> in the data folder. Setting null goes back to that default.</summary>
+    [AllowNull]
+    public static PreferencesStore Store
+    {
+        get
+        {
+            lock (gate) return store ??= new PreferencesStore(Path.Combine(AppPaths.DataFolder, FileName));
+        }
+        set
+        {
+            lock (gate) store = value;
+        }
+    }
+
+    /// <summary>The store as set, or null when none was set or opened yet; lets tests restore the previous state.</summary>
+    internal static PreferencesStore? CurrentStore
+    {
+        get { lock (gate) return store; }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+}
