@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Threading.Channels;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 
 namespace Velmora.Engine.Analytics;
@@ -29,6 +30,12 @@ public sealed class AnalyticsClient : IDisposable
     private string channel = "";
     private bool started;
     private bool reportedNotStarted;
+
+    /// <summary>A client whose delivery outcomes go to the running host's main-thread queue.</summary>
+    public AnalyticsClient(string dataFolder, string? collectorUrl)
+        : this(dataFolder, collectorUrl, action => MainThread.Post(action))
+    {
+    }
 
     /// <param name="dataFolder">Folder of the events file.</param>
     /// <param name="collectorUrl">HTTP collector that receives each event as a JSON POST; none keeps events local.</param>

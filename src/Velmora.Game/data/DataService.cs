@@ -14,7 +14,7 @@ public sealed class DataService : IDisposable
     private readonly SQLiteConnection _connection;
 
     public DataService(string DatabaseName)
-        : this(DatabaseName, DataFolders.DataFolder, DataFolders.AssetsFolder)
+        : this(DatabaseName, AppPaths.DataFolder, AppPaths.AssetsFolder)
     {
     }
 

@@ -3,7 +3,7 @@ using Velmora.Engine.Platform;
 
 namespace Velmora.Game.Data;
 
-/// <summary>The typed front of the preferences store: settings, best score and the progress counters. Main thread only.</summary>
+/// <summary>The typed front of the engine's preferences store: settings, best score and the progress counters. Main thread only.</summary>
 public static class ScoreManager
 {
     private const string PlayerPersonIdKey = "PLAYERPERSONID";
@@ -21,77 +21,74 @@ public static class ScoreManager
     private const string MusicKey = "PLATERMUSIC";
     private const string SoundKey = "PLATERSOUND";
 
-    /// <summary>The store the settings live in; set once at start-up before first use.</summary>
-    public static IPreferenceStore Store { get; set; } = new MissingPreferenceStore();
-
     /// <summary>
     /// Uploads the stored best score when one is owed: makes sure a server character exists, sends
     /// "Grade/Save" and records the outcome with <see cref="HighScoreUp"/>. Set by the request layer.
     /// </summary>
     public static Action? BestScoreUpload { get; set; }
 
-    public static int GetPlayerPersonId() => Store.GetInt(PlayerPersonIdKey, 1);
-    public static void SavePlayerPersonId(int personId) => Store.SetInt(PlayerPersonIdKey, personId);
+    public static int GetPlayerPersonId() => Preferences.GetInt(PlayerPersonIdKey, 1);
+    public static void SavePlayerPersonId(int personId) => Preferences.SetInt(PlayerPersonIdKey, personId);
 
-    public static int GetPlayerPersonSkinId() => Store.GetInt(PlayerPersonSkinIdKey, 1);
-    public static void SavePlayerPersonSkinId(int skinId) => Store.SetInt(PlayerPersonSkinIdKey, skinId);
+    public static int GetPlayerPersonSkinId() => Preferences.GetInt(PlayerPersonSkinIdKey, 1);
+    public static void SavePlayerPersonSkinId(int skinId) => Preferences.SetInt(PlayerPersonSkinIdKey, skinId);
 
-    public static string GetPlayerAuthorization() => Store.GetString(AuthorizationKey, "");
-    public static void SavePlayerAuthorization(string authorization) => Store.SetString(AuthorizationKey, authorization);
+    public static string GetPlayerAuthorization() => Preferences.GetString(AuthorizationKey, "");
+    public static void SavePlayerAuthorization(string authorization) => Preferences.SetString(AuthorizationKey, authorization);
     public static bool IsAuthenticated => GetPlayerAuthorization().Length != 0;
 
-    public static string GetName() => Store.GetString(PlayerNameKey, "");
-    public static string GetCountry() => Store.GetString(PlayerCountryKey, "");
+    public static string GetName() => Preferences.GetString(PlayerNameKey, "");
+    public static string GetCountry() => Preferences.GetString(PlayerCountryKey, "");
 
     public static void SaveNameAndCountry(string name, string country)
     {
-        Store.SetString(PlayerNameKey, name);
-        Store.SetString(PlayerCountryKey, country);
-        Store.Save();
+        Preferences.SetString(PlayerNameKey, name);
+        Preferences.SetString(PlayerCountryKey, country);
+        Preferences.Save();
     }
 
-    public static string GetCharacterId() => Store.GetString(CharacterIdKey, "");
+    public static string GetCharacterId() => Preferences.GetString(CharacterIdKey, "");
 
     public static void SaveCharacterId(string characterId)
     {
-        Store.SetString(CharacterIdKey, characterId);
-        Store.Save();
+        Preferences.SetString(CharacterIdKey, characterId);
+        Preferences.Save();
     }
 
-    public static int GetBestScore() => Store.GetInt(BestScoreKey, 0);
-    public static int GetBestSong() => Store.GetInt(BestSongKey, 0);
-    public static string GetBestPersonSkin() => Store.GetString(BestPersonSkinKey, "");
+    public static int GetBestScore() => Preferences.GetInt(BestScoreKey, 0);
+    public static int GetBestSong() => Preferences.GetInt(BestSongKey, 0);
+    public static string GetBestPersonSkin() => Preferences.GetString(BestPersonSkinKey, "");
 
     public static void SaveBestScore(SongPlayerData data, string skinName)
     {
-        Store.SetInt(BestScoreKey, data.scoreHighest);
-        Store.SetInt(BestSongKey, data.songId);
-        Store.SetString(BestPersonSkinKey, skinName);
-        Store.Save();
+        Preferences.SetInt(BestScoreKey, data.scoreHighest);
+        Preferences.SetInt(BestSongKey, data.songId);
+        Preferences.SetString(BestPersonSkinKey, skinName);
+        Preferences.Save();
     }
 
-    public static int GetHighScoreUp() => Store.GetInt(HighScoreUpKey, 0);
-    public static void HighScoreUp(int value) => Store.SetInt(HighScoreUpKey, value);
+    public static int GetHighScoreUp() => Preferences.GetInt(HighScoreUpKey, 0);
+    public static void HighScoreUp(int value) => Preferences.SetInt(HighScoreUpKey, value);
 
-    public static void SaveSettingLanguage(int index) => Store.SetInt(LanguageKey, index);
+    public static void SaveSettingLanguage(int index) => Preferences.SetInt(LanguageKey, index);
 
-    public static int GetGameCount() => Store.GetInt(GameCountKey, 0);
-    public static void SaveGameCount() => Store.SetInt(GameCountKey, GetGameCount() + 1);
+    public static int GetGameCount() => Preferences.GetInt(GameCountKey, 0);
+    public static void SaveGameCount() => Preferences.SetInt(GameCountKey, GetGameCount() + 1);
 
-    public static int GetMusicSwitchState() => Store.GetInt(MusicKey, 0);
-    public static void SaveMusicSwitchState(int state) => Store.SetInt(MusicKey, state);
+    public static int GetMusicSwitchState() => Preferences.GetInt(MusicKey, 0);
+    public static void SaveMusicSwitchState(int state) => Preferences.SetInt(MusicKey, state);
 
-    public static int GetSoundSwitchState() => Store.GetInt(SoundKey, 0);
-    public static void SaveSoundSwitchState(int state) => Store.SetInt(SoundKey, state);
+    public static int GetSoundSwitchState() => Preferences.GetInt(SoundKey, 0);
+    public static void SaveSoundSwitchState(int state) => Preferences.SetInt(SoundKey, state);
 
-    public static int GetValueWithType(SaveValueType valueType) => Store.GetInt(valueType.ToString(), 0);
+    public static int GetValueWithType(SaveValueType valueType) => Preferences.GetInt(valueType.ToString(), 0);
 
     /// <summary>Stores one counter after passing the new value to the achievement check.</summary>
     public static void SaveValueWithType(SaveValueType valueType, int value)
     {
         Log.Info("新的成绩达 valueType :" + valueType);
         achievement.IsPassAchievementWithValue(valueType, value);
-        Store.SetInt(valueType.ToString(), value);
+        Preferences.SetInt(valueType.ToString(), value);
     }
 
     /// <summary>Stores each counter in the given order, then flushes; an empty batch does nothing.</summary>
@@ -103,7 +100,7 @@ public static class ScoreManager
             SaveValueWithType(entry.Key, entry.Value);
             any = true;
         }
-        if (any) Store.Save();
+        if (any) Preferences.Save();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using OpenPlatform.Entity;
 using SQLite;
+using Velmora.Engine.Platform;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Tests.Support;
@@ -20,17 +21,20 @@ internal sealed class GameDataFixture : IDisposable
         Directory.CreateDirectory(DataFolder);
         DatabaseSchema.CreateBase(System.IO.Path.Combine(AssetsFolder, "Base"));
         DatabaseSchema.CreateUser(System.IO.Path.Combine(AssetsFolder, "User"));
-        DataFolders.DataFolder = DataFolder;
-        DataFolders.AssetsFolder = AssetsFolder;
-        Preferences = new MemoryPreferenceStore();
-        ScoreManager.Store = Preferences;
+        AppPaths.DataFolder = DataFolder;
+        AppPaths.AssetsFolder = AssetsFolder;
+        PreferencesPath = root.Combine("prefs.json");
+        Preferences.Store = new PreferencesStore(PreferencesPath);
         ScoreManager.BestScoreUpload = null;
         ResetRecordLists();
     }
 
     public string AssetsFolder { get; }
     public string DataFolder { get; }
-    public MemoryPreferenceStore Preferences { get; }
+    public string PreferencesPath { get; }
+
+    /// <summary>What a restarted process would read: the preferences as last saved to disk.</summary>
+    public PreferencesStore SavedPreferences() => new(PreferencesPath);
 
     /// <summary>Writes rows into the packaged copy of a database, before the game first opens it.</summary>
     public void AddPackaged(string databaseName, params object[] rows)
@@ -65,6 +69,9 @@ internal sealed class GameDataFixture : IDisposable
     public void Dispose()
     {
         ResetRecordLists();
+        Preferences.Store = null;
+        AppPaths.DataFolder = null;
+        AppPaths.AssetsFolder = null;
         root.Dispose();
     }
 }
