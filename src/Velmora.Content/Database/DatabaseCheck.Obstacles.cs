@@ -18,8 +18,10 @@ public static partial class DatabaseCheck
 
         foreach (var (collision, row) in content.Of<ObstacleCollision>())
         {
-            if (!traps.ContainsKey(collision.ObstacleTrapId))
+            if (!traps.TryGetValue(collision.ObstacleTrapId, out var owner))
                 problems.Add($"{row.Where}: ObstacleTrapId {collision.ObstacleTrapId} names no ObstacleTrap");
+            else if (!owner.prefabName.Contains("Obstacle"))
+                problems.Add($"{row.Where}: trap {owner.id}'s prefabName \"{owner.prefabName}\" lacks \"Obstacle\", so the level never hands it this rule");
             if (collision.type == 1 && collision.value < 0)
                 problems.Add($"{row.Where}: a stamina loss of {collision.value} would heal the ball");
         }

@@ -38,6 +38,8 @@ public sealed class DatabaseBuilderTests : IDisposable
         { "user/bag.json", rows => rows[1]!["itemId"] = rows[0]!["itemId"]!.GetValue<string>(),
             "db/user/bag.json row 2 (id 2): itemId Velmora.Item.Revive repeats db/user/bag.json row 1 (id 1)" },
         { "user/wallet.json", rows => rows.RemoveAt(1), "db/user/wallet.json: needs exactly one wallet named \"diamond\", has 0" },
+        { "base/ObstacleTrap.json", rows => rows[3]!["prefabName"] = "Prefabs/Hazard/Spike",
+            "db/base/ObstacleCollision.json row 2 (id 2): trap 4's prefabName \"Prefabs/Hazard/Spike\" lacks \"Obstacle\"" },
         { "base/Person.json", rows => rows[0]!["radius"] = "0.5", "db/base/Person.json row 1 (id 1): \"radius\" must be a number" },
         { "base/Song.json", rows => rows[2]!["cover2"] = "x", "db/base/Song.json row 3 (id 3): unknown column \"cover2\"" },
     };
