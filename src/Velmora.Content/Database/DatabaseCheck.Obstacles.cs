@@ -1,4 +1,3 @@
-using Velmora.Content.Songs;
 using Velmora.Game.Data;
 
 namespace Velmora.Content.Database;
@@ -50,8 +49,7 @@ public static partial class DatabaseCheck
         foreach (var (song, row) in content.Of<Song>())
         {
             var names = songTraps.GetValueOrDefault(song.id, []).Where(traps.ContainsKey).Select(id => traps[id].name).ToHashSet();
-            var tune = tunes.FirstOrDefault(t => song.difficult is 1 or 2 && t.ChartAssetName((Difficulty)song.difficult) == song.assetFileName);
-            if (tune is null || !tune.Charts.TryGetValue((Difficulty)song.difficult, out var chart))
+            if (ChartOf(song, tunes) is not { } chart)
                 continue;
             foreach (var pool in chart.Traps)
             {
