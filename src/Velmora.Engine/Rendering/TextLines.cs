@@ -60,7 +60,11 @@ internal ref struct TextLines
             {
                 if (wide || lastBreak < 0)
                 {
-                    Finish(start, i, lineWidth, out length, out width);
+                    // Closing punctuation may not start a line: take the character before it along.
+                    int end = IsClosing(c) && i - 1 > start ? i - 1 : i;
+                    if (end < i) lineWidth -= font.Advance(text[end], size);
+                    Finish(start, end, lineWidth, out length, out width);
+                    i = end;
                     position = c == ' ' ? i + 1 : i;
                     return true;
                 }
@@ -85,6 +89,8 @@ internal ref struct TextLines
         done = true;
         return true;
     }
+
+    private static bool IsClosing(char c) => "，。、；：？！）》」』】,.;:?!)".Contains(c);
 
     private static void Finish(int start, int end, float lineWidth, out int length, out float width)
     {
