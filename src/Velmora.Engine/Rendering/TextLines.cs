@@ -56,6 +56,15 @@ internal ref struct TextLines
             Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
             float advance = font.Advance(rune.Value, size);
             bool wide = Font.IsWide(rune.Value);
+            if (c == ' ')
+            {
+                // A space never overflows: it hangs past the edge and becomes the break if the next word does not fit.
+                lastBreak = i;
+                widthAtBreak = lineWidth;
+                lineWidth += advance;
+                i += used;
+                continue;
+            }
             if (lineWidth + advance > maxWidth && i > start)
             {
                 if (wide || lastBreak < 0)
@@ -65,22 +74,14 @@ internal ref struct TextLines
                     if (end < i) lineWidth -= font.Advance(text[end], size);
                     Finish(start, end, lineWidth, out length, out width);
                     i = end;
-                    position = c == ' ' ? i + 1 : i;
+                    position = i;
                     return true;
                 }
                 Finish(start, lastBreak, widthAtBreak, out length, out width);
                 position = lastBreak + 1;
                 return true;
             }
-            if (c == ' ')
-            {
-                lastBreak = i;
-                widthAtBreak = lineWidth;
-            }
-            else if (wide)
-            {
-                lastBreak = -1;
-            }
+            if (wide) lastBreak = -1;
             lineWidth += advance;
             i += used;
         }
