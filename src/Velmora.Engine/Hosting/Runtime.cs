@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Physics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -22,6 +23,8 @@ internal sealed class Runtime
         Routines = new RoutineRunner(Clock);
         Resources = new ResourceRegistry(Scenes);
         Cameras = new CameraRegistry();
+        Physics = new PhysicsWorld(Lifecycle);
+        FixedSystems.Add(Physics);
         visibilityChanged = ReportVisibility;
     }
 
@@ -37,7 +40,9 @@ internal sealed class Runtime
     public RoutineRunner Routines { get; }
     public ResourceRegistry Resources { get; }
     public CameraRegistry Cameras { get; }
+    public PhysicsWorld Physics { get; }
     public List<IFixedStepSystem> FixedSystems { get; } = new();
+    public List<IFrameSystem> FrameSystems { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public bool QuitRequested { get; set; }
@@ -61,6 +66,7 @@ internal sealed class Runtime
         Queue.RunPending();
         Lifecycle.RunStarts();
         RunFixedSteps();
+        for (int i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Update();
         Lifecycle.RunPhase(Lifecycle.Phase.Update);
         Routines.ResumeFrame();
         Lifecycle.RunPhase(Lifecycle.Phase.LateUpdate);
@@ -70,6 +76,25 @@ internal sealed class Runtime
         Lifecycle.FlushDestroys();
         Scenes.ProcessQueue(Clock.FrameCount);
         Lifecycle.FlushDestroys();
+    }
+
+    /// <summary>The frame system of type <typeparamref name="T"/>, created and registered on first use.</summary>
+    public T FrameSystem<T>() where T : class, IFrameSystem, new()
+    {
+        for (int i = 0; i < FrameSystems.Count; i++)
+        {
+            if (FrameSystems[i] is T existing) return existing;
+        }
+        var created = new T();
+        FrameSystems.Add(created);
+        return created;
+    }
+
+    /// <summary>Releases frame systems that hold native resources; called when the host is disposed.</summary>
+    public void DisposeSystems()
+    {
+        for (int i = FrameSystems.Count - 1; i >= 0; i--) (FrameSystems[i] as IDisposable)?.Dispose();
+        FrameSystems.Clear();
     }
 
     public void SetPaused(bool paused)
