@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Net;
 using Velmora.Engine.Scenes;
@@ -92,6 +94,38 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal((HttpRequestState.Failed, 0, false), (refused!.State, refused.StatusCode, refused.IsSuccessStatus));
         Assert.False(string.IsNullOrEmpty(refused.Error));
         Assert.Equal((HttpRequestState.TimedOut, 0), (timedOut!.State, timedOut.StatusCode));
+    }
+
+    [Fact]
+    public void A_server_that_never_takes_the_connection_is_a_connect_time_out()
+    {
+        // A listener whose backlog is full and that never accepts leaves further connects hanging in the handshake.
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start(0);
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        var fillers = new List<TcpClient>();
+        using var quick = new HttpService(TimeSpan.FromMilliseconds(300));
+        HttpResponse? response = null;
+        try
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var filler = new TcpClient();
+                fillers.Add(filler);
+                _ = filler.ConnectAsync(IPAddress.Loopback, port);
+            }
+            Thread.Sleep(100);
+
+            quick.Send(HttpRequest.Get($"http://127.0.0.1:{port}/x"), r => response = r);
+            NetPump.Until(host, () => response != null);
+        }
+        finally
+        {
+            fillers.ForEach(f => f.Dispose());
+            listener.Stop();
+        }
+
+        Assert.Equal(HttpRequestState.ConnectTimedOut, response!.State);
     }
 
     [Fact]
