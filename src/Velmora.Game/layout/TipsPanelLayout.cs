@@ -17,6 +17,8 @@ public static class TipsPanelLayout
     /// <summary>Tips draw after every other child of their canvas.</summary>
     public const int DrawOrder = 1000;
 
+    private const float VeilSize = 8000;
+
     private static readonly Vector2 ButtonSize = new(220, 64);
 
     public static void Register()
@@ -27,45 +29,44 @@ public static class TipsPanelLayout
 
     private static SceneObject BuildPanel()
     {
-        var root = Root("TipsPanel", out var card, new Vector2(660, 380), handle: true);
-        var title = Element(Tip.TitleName, card.Transform);
+        var root = Root("TipsPanel", new Vector2(660, 380), handle: true);
+        var title = Element(Tip.TitleName, root.Transform);
         title.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(580, 48));
         AddText(title.SceneObject, 34, GamePalette.GoldLight);
-        var text = Element(Tip.TextName, card.Transform);
+        var text = Element(Tip.TextName, root.Transform);
         text.Stretch(left: 52, top: 96, right: 52, bottom: 124);
         AddText(text.SceneObject, 28, GamePalette.Ink).Wrap = true;
-        AddButtons(card.Transform, bandY: -40);
+        AddButtons(root.Transform, bandY: -40);
         return root;
     }
 
     private static SceneObject BuildSimplePanel()
     {
-        var root = Root("TipsPanelOne", out var card, new Vector2(560, 250), handle: false);
-        var text = Element(Tip.TextName, card.Transform);
+        var root = Root("TipsPanelOne", new Vector2(560, 250), handle: false);
+        var text = Element(Tip.TextName, root.Transform);
         text.Stretch(left: 44, top: 34, right: 44, bottom: 112);
         AddText(text.SceneObject, 28, GamePalette.Ink).Wrap = true;
-        AddButtons(card.Transform, bandY: -32);
-        card.Transform.Find(Tip.TwoButtonName)!.SceneObject.SetActive(false);
+        AddButtons(root.Transform, bandY: -32);
         return root;
     }
 
-    private static SceneObject Root(string name, out SceneObject card, Vector2 cardSize, bool handle)
+    // The root is the card's rectangle and scales as one in the entrance; the veil is a child far larger than
+    // any canvas, so it still covers the screen while the card is small, and it is drawn first, under the card.
+    private static SceneObject Root(string name, Vector2 cardSize, bool handle)
     {
         var root = SceneObject.CreateDetached(name);
-        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<UIDrawOrder>().Order = DrawOrder;
+        root.AddComponent<PopupMotion>();
 
         var veil = Element("Blocker", root.Transform);
-        veil.Stretch();
+        veil.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(VeilSize, VeilSize));
         veil.SceneObject.AddComponent<ModalBlocker>().DimColor = GamePalette.Veil;
 
-        var cardRect = Element("Card", root.Transform);
-        cardRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize);
-        cardRect.SceneObject.AddComponent<PopupPanelArt>().ShowHandle = handle;
-        card = cardRect.SceneObject;
-
-        root.AddComponent<PopupMotion>().Card = card.Transform;
+        var card = Element("Card", root.Transform);
+        card.Stretch();
+        card.SceneObject.AddComponent<PopupPanelArt>().ShowHandle = handle;
         return root;
     }
 
