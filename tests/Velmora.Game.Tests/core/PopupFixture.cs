@@ -16,6 +16,8 @@ internal sealed class PopupFixture : IDisposable
 
     public PopupFixture()
     {
+        // The font is found once per process, in the assets folder of that moment; data fixtures move that folder.
+        _ = Font.Default;
         var texts = new Localizer();
         Velmora.Game.Core.TipsTexts.AddTo(texts);
         Localized.Current = texts;
