@@ -6,7 +6,8 @@ using Velmora.Engine.UI;
 namespace Velmora.Game.Art;
 
 /// <summary>
-/// The busy animation of the modal mask: a ring of dots chasing each other around a pulsing glow. It runs on
+/// The busy animation of the modal mask: a ring of dots chasing each other around a pulsing glow, on a dark
+/// badge so it reads over any screen. It runs on
 /// real time, so it keeps turning while the game is paused.
 /// </summary>
 public sealed class BusyIndicatorArt : UIGraphic
@@ -30,6 +31,10 @@ public sealed class BusyIndicatorArt : UIGraphic
         float radius = MathF.Min(rect.Width, rect.Height) * 0.36f;
         float time = Time.RealTime;
         float pulse = 0.5f + 0.5f * MathF.Sin(time * MathF.Tau * 0.8f);
+        float badge = radius * 1.55f;
+        painter.FillCircle(center + new Vector2(0, radius * 0.12f), badge * 1.04f, GamePalette.Shadow.Fade(alpha * 1.5f));
+        painter.FillCircle(center, badge, GamePalette.Indigo.Fade(alpha * 0.94f));
+        painter.StrokeCircle(center, badge, MathF.Max(1, radius * 0.04f), GamePalette.PanelEdge.Fade(alpha));
         painter.DrawGlow(center, radius * (1.5f + 0.25f * pulse), GamePalette.Violet.Fade(alpha * (0.35f + 0.2f * pulse)));
         float head = time * Speed % 1f;
         for (int i = 0; i < DotCount; i++)

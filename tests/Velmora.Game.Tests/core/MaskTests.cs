@@ -89,7 +89,7 @@ public sealed class MaskTests : IDisposable
 
         Assert.Empty(screen);
         Assert.True(mask.Skeleton!.ActiveInHierarchy);
-        Assert.Equal(10, first.Count);
+        Assert.Equal(12, first.Count);
         Assert.NotEqual(first, later);
 
         mask.Destroy();
