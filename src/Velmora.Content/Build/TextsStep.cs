@@ -1,4 +1,5 @@
 using Velmora.Content.Database;
+using Velmora.Content.Songs;
 using Velmora.Content.Texts;
 
 namespace Velmora.Content.Build;
@@ -20,7 +21,7 @@ public sealed class TextsStep : IContentStep
             return;
         }
 
-        var languages = Check(context);
+        var languages = Check(context.ContentRoot, context.Songs);
         var target = Path.Combine(context.OutputRoot, FolderName);
         var written = 0;
         foreach (var file in languages.Languages.Select(LanguageFolder.FileOf).Prepend(LanguageFolder.LanguagesFile))
@@ -34,15 +35,15 @@ public sealed class TextsStep : IContentStep
     }
 
     /// <summary>Reads content/lang and checks it against the rows of content/db; throws a <see cref="FormatException"/> listing every problem.</summary>
-    public static LanguageFolder Check(ContentContext context)
+    public static LanguageFolder Check(string contentRoot, IReadOnlyList<SongSource> songs)
     {
         var problems = new List<string>();
-        var languages = LanguageFolder.Read(Path.Combine(context.ContentRoot, FolderName), FolderName, problems);
+        var languages = LanguageFolder.Read(Path.Combine(contentRoot, FolderName), FolderName, problems);
         var rowTexts = new List<RowText>();
-        var dbFolder = Path.Combine(context.ContentRoot, "db");
+        var dbFolder = Path.Combine(contentRoot, "db");
         if (Directory.Exists(dbFolder))
         {
-            var (content, progress) = new DatabaseBuilder(dbFolder, context.Songs.Select(TuneAssets.From).ToList()).Load();
+            var (content, progress) = new DatabaseBuilder(dbFolder, songs.Select(TuneAssets.From).ToList()).Load();
             rowTexts = RowTexts.Of(content, progress);
         }
 
