@@ -67,11 +67,24 @@ internal sealed unsafe class RaylibCornerTextures : IDisposable
         return texture;
     }
 
-    /// <summary>
-    /// A white picture of (size + 2)² pixels whose alpha is the coverage of a quarter disc of radius size centred at
-    /// (size, size), extended by straight edges and a solid 2 × 2 block past the centre.
-    /// </summary>
     private static RL.Texture2D Generate(int size)
+    {
+        var pixels = CornerPixels(size);
+        fixed (Color* data = pixels)
+        {
+            var image = new RL.Image { Data = data, Width = size + 2, Height = size + 2, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            var texture = RL.Raylib.LoadTextureFromImage(image);
+            RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Bilinear);
+            RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Clamp);
+            return texture;
+        }
+    }
+
+    /// <summary>
+    /// A white picture of (size + 2)² pixels, rows top first, whose alpha is the coverage of a quarter disc of radius
+    /// size centred at (size, size), extended by straight edges and a solid 2 × 2 block past the centre.
+    /// </summary>
+    internal static Color[] CornerPixels(int size)
     {
         int side = size + 2;
         var pixels = new Color[side * side];
@@ -84,13 +97,6 @@ internal sealed unsafe class RaylibCornerTextures : IDisposable
                 pixels[y * side + x] = new Color(255, 255, 255, (byte)MathF.Round(coverage * 255));
             }
         }
-        fixed (Color* data = pixels)
-        {
-            var image = new RL.Image { Data = data, Width = side, Height = side, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-            var texture = RL.Raylib.LoadTextureFromImage(image);
-            RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Bilinear);
-            RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Clamp);
-            return texture;
-        }
+        return pixels;
     }
 }
