@@ -47,7 +47,7 @@ public class RenderingBenchmark
     public void SetupBare()
     {
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
-        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.Msaa4xHint);
+        RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow);
         RL.Raylib.InitWindow(Width, Height, "Rendering benchmark (bare raylib)");
         RL.Raylib.SetTargetFPS(0);
         var image = RL.Raylib.GenImageGradientRadial(32, 32, 0.4f, RL.Color.White, RL.Color.Blank);
