@@ -151,12 +151,13 @@ internal sealed class ContactTracker
 
     private void DeliverTo(Collider self, Collider other, Collision collision, ContactEventKind kind, bool trigger)
     {
-        var obj = self.SceneObject;
+        var listeners = self.ContactListeners(lifecycle.ComponentSetVersion);
+        if (listeners.Count == 0) return;
         // An object going inactive or being destroyed hears nothing more; only its partners hear the exit.
-        if (!PhysicsWorld.StaysLive(obj)) return;
-        for (int i = 0; i < obj.ComponentCount; i++)
+        if (!PhysicsWorld.StaysLive(self.SceneObject)) return;
+        for (int i = 0; i < listeners.Count; i++)
         {
-            var component = obj.GetComponentAt(i);
+            var component = listeners[i];
             if (!component.IsActiveAndEnabled) continue;
             try
             {

@@ -27,6 +27,9 @@ internal sealed class Lifecycle
 
     public int UpdatingCount => updating.Count;
 
+    /// <summary>Changes whenever a component goes live or down or leaves its object, so per-object caches know to refresh.</summary>
+    public int ComponentSetVersion { get; private set; }
+
     public void BringSubtreeLive(SceneObject root)
     {
         if (!root.IsLive) return;
@@ -62,6 +65,7 @@ internal sealed class Lifecycle
     {
         if (component.enabledLive) return;
         component.enabledLive = true;
+        ComponentSetVersion++;
         Register(component);
         Call(component, Phase.Enable);
         if (!component.enabledLive) return;
@@ -77,6 +81,7 @@ internal sealed class Lifecycle
     {
         if (!component.enabledLive) return;
         component.enabledLive = false;
+        ComponentSetVersion++;
         RemoveFromUpdating(component);
         Unregister(component);
         Call(component, Phase.Disable);
@@ -250,6 +255,7 @@ internal sealed class Lifecycle
         component.IsDestroyed = true;
         if (component.awoken) Call(component, Phase.Destroy);
         component.SceneObject.components.Remove(component);
+        ComponentSetVersion++;
     }
 
     private void PromoteDueDelayedDestroys()
