@@ -23,6 +23,7 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> scratch = new();
     private readonly List<ContactPair> leaving = new();
     private int stamp;
+    private int observedThisStep;
     private bool delivering;
 
     public ContactTracker(Lifecycle lifecycle)
@@ -36,6 +37,7 @@ internal sealed class ContactTracker
     public void Update(World world)
     {
         stamp++;
+        observedThisStep = 0;
         var head = world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
@@ -43,6 +45,13 @@ internal sealed class ContactTracker
             if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) continue;
             Observe(a, b, contact);
         }
+        // Every active pair seen again means none ended, which spares the walk over all of them.
+        if (observedThisStep != active.Count) EndUnobservedPairs();
+        Deliver();
+    }
+
+    private void EndUnobservedPairs()
+    {
         scratch.Clear();
         foreach (var entry in active)
         {
@@ -50,7 +59,6 @@ internal sealed class ContactTracker
         }
         for (int i = 0; i < scratch.Count; i++) End(scratch[i]);
         scratch.Clear();
-        Deliver();
     }
 
     /// <summary>Ends every pair of a collider that leaves the world and reports the exits at once.</summary>
@@ -74,6 +82,7 @@ internal sealed class ContactTracker
         {
             if (pair.Stamp == stamp) return;
             pair.Stamp = stamp;
+            observedThisStep++;
             Measure(pair, contact);
             events.Add(new ContactEvent(pair, ContactEventKind.Stay));
             return;
@@ -82,6 +91,7 @@ internal sealed class ContactTracker
         if (a.id == key.Low) pair.Begin(key, a, b);
         else pair.Begin(key, b, a);
         pair.Stamp = stamp;
+        observedThisStep++;
         active.Add(key, pair);
         Measure(pair, contact);
         events.Add(new ContactEvent(pair, ContactEventKind.Enter));
