@@ -27,6 +27,8 @@ public abstract class Collider : Component
     [NotCopied] private int builtFilterVersion = -1;
     [NotCopied] private Vector3 syncedPosition;
     [NotCopied] private Quaternion syncedRotation;
+    [NotCopied] private readonly List<Component> contactListeners = new();
+    [NotCopied] private int listenersVersion = -1;
     [NotCopied] internal int id;
     [NotCopied] internal int slot = -1;
 
@@ -126,6 +128,24 @@ public abstract class Collider : Component
         if (ownBody == null || world == null) return;
         world.World.Remove(ownBody);
         ownBody = null;
+    }
+
+    /// <summary>
+    /// The components of this collider's object that override a contact or trigger callback, in component order;
+    /// rebuilt when <paramref name="componentSetVersion"/> says components came, went or changed state.
+    /// </summary>
+    internal List<Component> ContactListeners(int componentSetVersion)
+    {
+        if (listenersVersion == componentSetVersion) return contactListeners;
+        listenersVersion = componentSetVersion;
+        contactListeners.Clear();
+        var obj = SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            var component = obj.GetComponentAt(i);
+            if ((ComponentCallbackCache.Of(component) & ComponentCallbacks.Contacts) != 0) contactListeners.Add(component);
+        }
+        return contactListeners;
     }
 
     /// <summary>Puts the fixture on <paramref name="rigidbody"/>'s body, or on the collider's own static body for null.</summary>
