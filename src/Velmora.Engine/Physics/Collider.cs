@@ -103,6 +103,7 @@ public abstract class Collider : Component
         body.Remove(fixture);
         fixture = BuildFixture();
         body.Add(fixture);
+        ApplyFilter(fixture);
         attachedRigidbody?.ApplyMass();
     }
 
@@ -158,11 +159,15 @@ public abstract class Collider : Component
             attachedRigidbody = rigidbody;
             rigidbody.Body!.Add(fixture);
             rigidbody.AttachCollider(this);
-            return;
         }
-        ownBody ??= world.CreateBody(Transform.Position, Transform.Rotation, AetherBodyType.Static, this);
-        SyncOwnBody(force: true);
-        ownBody.Add(fixture);
+        else
+        {
+            ownBody ??= world.CreateBody(Transform.Position, Transform.Rotation, AetherBodyType.Static, this);
+            SyncOwnBody(force: true);
+            ownBody.Add(fixture);
+        }
+        // Aether refilters through the fixture's body, so the filter can only be set once the fixture is on one.
+        ApplyFilter(fixture);
     }
 
     /// <summary>Follows scale, layer and filter changes, and moves the own static body with the transform.</summary>
@@ -204,7 +209,6 @@ public abstract class Collider : Component
             Restitution = bounciness,
             Tag = this,
         };
-        ApplyFilter(built);
         return built;
     }
 
