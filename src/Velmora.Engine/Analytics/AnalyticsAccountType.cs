@@ -1,0 +1,8 @@
+namespace Velmora.Engine.Analytics;
+
+/// <summary>How an analytics account was identified.</summary>
+public enum AnalyticsAccountType
+{
+    Anonymous,
+    Registered,
+}

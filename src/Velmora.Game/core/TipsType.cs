@@ -1,0 +1,11 @@
+namespace Velmora.Game.Core;
+
+/// <summary>Kinds of standard localized tip messages; the text of each is found by its name in the current language.</summary>
+public enum TipsType
+{
+    None = 0,
+    LocalizedLoadSongErrText = 1,
+    LocalizedDownloadErrText = 2,
+    LocalizedTimeoutText = 3,
+    LocalizedNetErrText = 4,
+}

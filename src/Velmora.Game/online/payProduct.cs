@@ -1,0 +1,26 @@
+using SQLite;
+
+namespace OpenPlatform.Entity;
+
+/// <summary>One diamond pack on sale.</summary>
+public sealed class payProduct
+{
+    public static List<payProduct> productlist = new();
+
+    [PrimaryKey] public string productId { get; set; } = "";
+    [Ignore] public int appId { get; set; }
+    public int sequence { get; set; }
+    public string name { get; set; } = "";
+    public int type { get; set; }
+    public double price { get; set; }
+    public int amount { get; set; }
+    public string relevancy { get; set; } = "";
+    public int value { get; set; }
+
+    [Ignore] public ICollection<payProductIDs> payProductIDs { get; set; } = new List<payProductIDs>();
+
+    public static List<payProduct> GetProductList(int type) => productlist.Where(x => x.type == type).ToList();
+
+    /// <summary>The single product with that relevancy; a second one is an error of the data.</summary>
+    public static payProduct? GetProductFromRelevancy(string relevancy) => productlist.SingleOrDefault(x => x.relevancy == relevancy);
+}

@@ -1,0 +1,77 @@
+using OpenPlatform.Entity;
+using SQLite;
+using Velmora.Engine.Platform;
+using Velmora.Game.Data;
+
+namespace Velmora.Game.Tests.Support;
+
+/// <summary>
+/// A data folder and an assets folder holding tiny packaged "Base" and "User" files, with the
+/// game's static state pointed at them and reset; each test builds only the rows it needs.
+/// </summary>
+internal sealed class GameDataFixture : IDisposable
+{
+    private readonly TempFolder root = new();
+
+    public GameDataFixture()
+    {
+        AssetsFolder = root.Combine("assets");
+        DataFolder = root.Combine("data");
+        Directory.CreateDirectory(AssetsFolder);
+        Directory.CreateDirectory(DataFolder);
+        DatabaseSchema.CreateBase(System.IO.Path.Combine(AssetsFolder, "Base"));
+        DatabaseSchema.CreateUser(System.IO.Path.Combine(AssetsFolder, "User"));
+        AppPaths.DataFolder = DataFolder;
+        AppPaths.AssetsFolder = AssetsFolder;
+        PreferencesPath = root.Combine("prefs.json");
+        Preferences.Store = new PreferencesStore(PreferencesPath);
+        ScoreManager.BestScoreUpload = null;
+        ResetRecordLists();
+    }
+
+    public string AssetsFolder { get; }
+    public string DataFolder { get; }
+    public string PreferencesPath { get; }
+
+    /// <summary>What a restarted process would read: the preferences as last saved to disk.</summary>
+    public PreferencesStore SavedPreferences() => new(PreferencesPath);
+
+    /// <summary>Writes rows into the packaged copy of a database, before the game first opens it.</summary>
+    public void AddPackaged(string databaseName, params object[] rows)
+    {
+        using var connection = new SQLiteConnection(System.IO.Path.Combine(AssetsFolder, databaseName));
+        foreach (var row in rows) connection.Insert(row);
+    }
+
+    /// <summary>Opens the working copy directly, as a second process would.</summary>
+    public SQLiteConnection OpenWorking(string databaseName) => new(System.IO.Path.Combine(DataFolder, databaseName));
+
+    public static void ResetRecordLists()
+    {
+        Global.g_ListSongPlayeData = new();
+        Global.g_ListSongRelation = new();
+        Global.g_DictPerson = new();
+        Global.g_DictPersonUser = new();
+        Global.g_DictSongsUser = new();
+        Global.g_ListNewSong = new();
+        bag.playerbag = null;
+        wallet.Set(new());
+        item.itemlist = new();
+        payProduct.productlist = new();
+        achievementPersonal.achievementPersonals = new();
+        achievement.Achievements = new();
+        achievement.OnAchievementsReached = null;
+        achievementItem.listAchiItems = new();
+        Conditions.listConditions = new();
+        SongGradeCondition.listGradeCondition = new();
+    }
+
+    public void Dispose()
+    {
+        ResetRecordLists();
+        Preferences.Store = null;
+        AppPaths.DataFolder = null;
+        AppPaths.AssetsFolder = null;
+        root.Dispose();
+    }
+}
