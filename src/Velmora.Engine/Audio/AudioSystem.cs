@@ -22,6 +22,9 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
 
     public int VoiceCount => voices.Count;
 
+    /// <summary>Lets the next silent device report itself again, as in a fresh process.</summary>
+    internal static void ResetSilentReport() => silentReported = false;
+
     public IAudioVoice CreateVoice(AudioClip clip)
     {
         IAudioVoice voice;
