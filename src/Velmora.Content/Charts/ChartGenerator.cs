@@ -156,7 +156,7 @@ public static class ChartGenerator
     {
         var upper = UpperPools.Where(traps.Contains).ToArray();
         var lower = LowerPools.Where(traps.Contains).ToArray();
-        var minimumGap = hard ? 1.5 : 2.0;
+        var minimumGap = hard ? 1.0 : 2.0;
         var spacing = hard ? 4.0 : 8.0;
         var warmUp = 4.0 * Score.BeatsPerBar;
         var last = double.NegativeInfinity;
