@@ -54,6 +54,7 @@ internal sealed class GameDataFixture : IDisposable
         Global.g_DictPersonUser = new();
         Global.g_DictSongsUser = new();
         Global.g_ListNewSong = new();
+        Global.g_GameTimes = 0;
         bag.playerbag = null;
         wallet.Set(new());
         item.itemlist = new();

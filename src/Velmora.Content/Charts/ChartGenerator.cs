@@ -1,0 +1,233 @@
+using System.Text;
+using Velmora.Content.Scores;
+using Velmora.Content.Songs;
+using Velmora.Content.Synthesis;
+using Velmora.Game.Level;
+
+namespace Velmora.Content.Charts;
+
+/// <summary>
+/// Drafts a tune's two charts from its arrangement: pads follow the beat and the kick and snare, obstacles sit
+/// in the wider gaps between pads, every chorus opens on a special drum that reveals two waiting elements,
+/// and scenery notes decorate the track. The drafts are committed and then tuned by hand.
+/// </summary>
+public static class ChartGenerator
+{
+    public const string SpecialDrumPool = "Tympanox-Special";
+
+    private static readonly string[] UpperPools = ["Saw", "Bird", ChartCheck.DefaultObstaclePool];
+    private static readonly string[] LowerPools = ["Spike", ChartCheck.DefaultObstaclePool];
+
+    /// <summary>Scenery variants: element, offset, sequence, durations and movement of each variant.</summary>
+    private static readonly (string Element, string Offset, string Sequence, string Durations, string Movement)[][] Scenery =
+    [
+        [("Tree", "0,0,0", "sway,idle", "1.5,2", ""), ("Bush", "0,0,0", "bounce", "1", ""), ("Rock", "0,0.2,0", "idle", "2", "")],
+        [("Cloud", "0,6,0", "drift", "4", "-0.6,0,0"), ("Cloud", "2,7,0", "drift", "5", "-0.4,0,0")],
+        [("Bird", "4,5,0", "fly,glide", "1.5,2", "-1.5,0.6,0;-2,-0.3,0"), ("Bird", "6,4,0", "fly", "3", "-2,0.4,0"), ("Butterfly", "2,2,0", "flutter", "3", "-0.5,0.3,0")],
+        [("Lamp", "0,0,0", "glow,idle", "1,2", ""), ("Flower", "0,0,0", "bloom,sway", "0.8,2", "")],
+    ];
+
+    private static readonly (string Element, string Offset, string Sequence, string Durations, string Movement)[] Revealed =
+    [
+        ("Crystal", "0,1.5,0", "rise,glow", "0.6,2", "0,2,0;0,0,0"),
+        ("Lantern", "0,3,0", "rise,sway", "0.8,3", "0,1.5,0;0,0,0"),
+        ("Balloon", "0,2,0", "rise", "3", "0,1,0"),
+    ];
+
+    public static void WriteCharts(string songsRoot, bool force, TextWriter log)
+    {
+        foreach (var song in SongSource.LoadAll(songsRoot))
+        {
+            foreach (var difficulty in new[] { Difficulty.Easy, Difficulty.Hard })
+            {
+                var path = song.ChartPath(difficulty);
+                if (File.Exists(path) && !force)
+                    continue;
+                File.WriteAllText(path, Header(song, difficulty) + Generate(song, difficulty).Write(), new UTF8Encoding(false));
+                log.WriteLine($"wrote {Path.Combine(song.AssetName, SongSource.ChartSourceName(difficulty))}");
+            }
+        }
+    }
+
+    private static string Header(SongSource song, Difficulty difficulty) =>
+        $"# {song.Manifest.Title} ({difficulty.ToString().ToLowerInvariant()}), {song.Manifest.Style} at {song.Manifest.Bpm} bpm\n" +
+        "# lanes: 0 pad, 1 upper obstacle, 2 lower obstacle, 3 scenery, 4 waiting element, 5 screen effect\n";
+
+    public static ChartFile Generate(SongSource song, Difficulty difficulty)
+    {
+        var arrangement = song.Arrangement;
+        var traps = song.ChartManifest(difficulty).Traps;
+        var hard = difficulty == Difficulty.Hard;
+        var rng = new Rng(Rng.SeedOf(song.AssetName, hard ? 2 : 1));
+        var chart = new ChartFile
+        {
+            Name = song.Manifest.Title,
+            Band = song.Manifest.Author,
+            BeatsPerMinute = song.Manifest.Bpm,
+            MusicFileName = song.MusicFileName,
+        };
+
+        var pads = PadBeats(arrangement, hard);
+        var specials = SpecialBeats(arrangement, traps, hard);
+        foreach (var beat in pads)
+        {
+            var special = specials.IndexOf(beat);
+            chart.AddNote(special < 0
+                ? new Note((float)beat, 0)
+                : new Note((float)beat, 0, parameter1: SpecialDrumPool, parameter3: RevealList(special)));
+        }
+
+        AddObstacles(chart, arrangement, pads, specials, traps, hard, rng);
+        AddWaitingElements(chart, specials, rng);
+        AddScenery(chart, arrangement, rng);
+        if (song.Manifest.ScreenEffects)
+            AddScreenEffects(chart, arrangement, hard);
+        return chart;
+    }
+
+    /// <summary>Beats of the pads: steady beats for the pulse, plus kick and snare offbeats on the hard chart.</summary>
+    private static List<double> PadBeats(Arrangement arrangement, bool hard)
+    {
+        var beats = new SortedSet<double>();
+        foreach (var span in arrangement.Spans)
+        {
+            var energy = span.Section.Energy;
+            for (var beat = span.StartBeat; beat < span.EndBeat; beat++)
+            {
+                var inBar = (int)(beat - span.StartBeat) % Score.BeatsPerBar;
+                var everyBeat = hard ? energy >= 1 : energy >= 3;
+                if (everyBeat || inBar % 2 == 0)
+                    beats.Add(beat);
+            }
+        }
+
+        if (hard)
+            AddOffbeats(arrangement, beats);
+        beats.Add(arrangement.Score.TotalBars * (double)Score.BeatsPerBar);
+        return beats.ToList();
+    }
+
+    /// <summary>Eighth-note offbeats where kick or snare play in full sections, never two within two beats.</summary>
+    private static void AddOffbeats(Arrangement arrangement, SortedSet<double> beats)
+    {
+        var last = double.NegativeInfinity;
+        foreach (var hit in arrangement.Drums.OrderBy(h => h.Beat))
+        {
+            var isOffbeat = Math.Abs(hit.Beat * 2 - Math.Round(hit.Beat * 2)) < 1e-9 && Math.Abs(hit.Beat - Math.Round(hit.Beat)) > 0.25;
+            if (!isOffbeat || hit.Kind is not (DrumKind.Kick or DrumKind.Snare or DrumKind.Clap or DrumKind.TomHigh or DrumKind.TomMid))
+                continue;
+            if (EnergyAt(arrangement, hit.Beat) < 2 || hit.Beat - last < 2)
+                continue;
+            beats.Add(hit.Beat);
+            last = hit.Beat;
+        }
+    }
+
+    private static int EnergyAt(Arrangement arrangement, double beat)
+    {
+        foreach (var span in arrangement.Spans)
+        {
+            if (beat >= span.StartBeat && beat < span.EndBeat)
+                return span.Section.Energy;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The downbeat of every chorus (only the first on the easy chart) when the song has special drums.</summary>
+    private static List<double> SpecialBeats(Arrangement arrangement, List<string> traps, bool hard)
+    {
+        var beats = new List<double>();
+        if (!traps.Contains(SpecialDrumPool))
+            return beats;
+        foreach (var span in arrangement.Spans)
+        {
+            if (span.Section.Energy == 3 && (hard || beats.Count == 0))
+                beats.Add(span.StartBeat);
+        }
+
+        return beats;
+    }
+
+    private static string RevealList(int special) => $"reveal{special + 1}a,reveal{special + 1}b";
+
+    private static void AddObstacles(ChartFile chart, Arrangement arrangement, List<double> pads, List<double> specials,
+        List<string> traps, bool hard, Rng rng)
+    {
+        var upper = UpperPools.Where(traps.Contains).ToArray();
+        var lower = LowerPools.Where(traps.Contains).ToArray();
+        var minimumGap = hard ? 1.0 : 2.0;
+        var spacing = hard ? 4.0 : 8.0;
+        var warmUp = 4.0 * Score.BeatsPerBar;
+        var last = double.NegativeInfinity;
+        for (var i = 0; i + 1 < pads.Count; i++)
+        {
+            var gap = pads[i + 1] - pads[i];
+            var at = Math.Round((pads[i] + gap / 2) * 4) / 4;
+            if (gap < minimumGap || at < warmUp || at - last < spacing || EnergyAt(arrangement, at) < 1)
+                continue;
+            if (specials.Exists(s => Math.Abs(s - at) < 4))
+                continue;
+            var useUpper = lower.Length == 0 || (upper.Length > 0 && rng.Chance(0.55f));
+            var pools = useUpper ? upper : lower;
+            if (pools.Length == 0)
+                continue;
+            var pool = pools[rng.Next(pools.Length)];
+            chart.AddNote(new Note((float)at, useUpper ? 1 : 2, parameter1: pool == ChartCheck.DefaultObstaclePool ? "" : pool));
+            last = at;
+        }
+    }
+
+    private static void AddWaitingElements(ChartFile chart, List<double> specials, Rng rng)
+    {
+        for (var s = 0; s < specials.Count; s++)
+        {
+            var names = RevealList(s).Split(',');
+            for (var n = 0; n < names.Length; n++)
+            {
+                var element = Revealed[rng.Next(Revealed.Length)];
+                chart.AddNote(new Note((float)(specials[s] + 3 + 2 * n), 4, names[n], element.Element, element.Offset,
+                    element.Sequence, element.Durations, element.Movement));
+            }
+        }
+    }
+
+    private static void AddScenery(ChartFile chart, Arrangement arrangement, Rng rng)
+    {
+        var end = arrangement.Score.TotalBars * Score.BeatsPerBar;
+        for (var beat = 6.0; beat < end - 4; beat += 8)
+        {
+            var variants = Scenery[rng.Next(Scenery.Length)];
+            chart.AddNote(new Note((float)beat, 3, "",
+                string.Join('|', variants.Select(v => v.Element)),
+                string.Join('|', variants.Select(v => v.Offset)),
+                string.Join('|', variants.Select(v => v.Sequence)),
+                string.Join('|', variants.Select(v => v.Durations)),
+                string.Join('|', variants.Select(v => v.Movement))));
+        }
+    }
+
+    /// <summary>
+    /// Effects start when their note is spawned, six beats before its time, so each note sits six beats after
+    /// the downbeat it should open: a split screen on the first chorus, a mosaic on the last, a flip on a bridge.
+    /// </summary>
+    private static void AddScreenEffects(ChartFile chart, Arrangement arrangement, bool hard)
+    {
+        var choruses = arrangement.Spans.Where(s => s.Section.Energy == 3).ToList();
+        if (choruses.Count == 0)
+            return;
+        chart.AddNote(new Note((float)(choruses[0].StartBeat + 6), 5, parameter1: "SplitScreen"));
+        if (choruses.Count > 1)
+            chart.AddNote(new Note((float)(choruses[^1].StartBeat + 6), 5, parameter1: "SplitMosaicScreen"));
+        if (!hard)
+            return;
+        foreach (var span in arrangement.Spans)
+        {
+            if (span.Section.Energy == 1 && span.StartBeat > choruses[0].StartBeat)
+            {
+                chart.AddNote(new Note((float)(span.StartBeat + 6), 5, parameter1: "SplitRotateScreen"));
+                return;
+            }
+        }
+    }
+}

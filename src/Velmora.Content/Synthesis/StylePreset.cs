@@ -1,0 +1,149 @@
+namespace Velmora.Content.Synthesis;
+
+/// <summary>
+/// The band and the grooves of one style. Patterns are 16 steps per bar ("x" hit, "o" soft hit, "." rest);
+/// bass steps play the root ("x"), its octave ("o") or fifth ("5"); "-" holds the note before.
+/// Arrays are indexed by energy 1…3 (index 0 is energy 1).
+/// </summary>
+public sealed class StylePreset
+{
+    public required string Name { get; init; }
+    public required DrumFlavor Drums { get; init; }
+    public required string[] Kick { get; init; }
+    public required string[] Snare { get; init; }
+    public required string[] Hat { get; init; }
+    public required string[] OpenHat { get; init; }
+    public required string[] Bass { get; init; }
+    public required string[] ChordRhythm { get; init; }
+
+    /// <summary>Empty at an energy without arpeggio.</summary>
+    public required string[] Arp { get; init; }
+
+    public required Timbre BassTimbre { get; init; }
+    public required Timbre ChordTimbre { get; init; }
+    public required Timbre ArpTimbre { get; init; }
+    public required Timbre LeadTimbre { get; init; }
+    public bool ClapForSnare { get; init; }
+
+    /// <summary>How deeply the kick ducks chords and bass (0 = not at all).</summary>
+    public float Sidechain { get; init; }
+
+    /// <summary>Delay of every odd sixteenth, in beats.</summary>
+    public float Swing { get; init; }
+
+    /// <summary>Dusty master: vinyl crackle and a darker top.</summary>
+    public bool Dusty { get; init; }
+
+    public bool LeadOctaveInChorus { get; init; }
+
+    public static StylePreset Get(string name) => All.TryGetValue(name, out var preset)
+        ? preset
+        : throw new FormatException($"unknown style \"{name}\"; known: {string.Join(", ", All.Keys)}");
+
+    public static IReadOnlyDictionary<string, StylePreset> All { get; } = new Dictionary<string, StylePreset>
+    {
+        ["electronic"] = new()
+        {
+            Name = "electronic",
+            Drums = DrumFlavor.Machine,
+            Kick = ["x...x...x...x...", "x...x...x...x...", "x...x...x...x..o"],
+            Snare = ["................", "....x.......x...", "....x.......x..."],
+            Hat = ["x.x.x.x.x.x.x.x.", "o.o.o.o.o.o.o.o.", "xoxoxoxoxoxoxoxo"],
+            OpenHat = ["................", "..x...x...x...x.", "..x...x...x...x."],
+            Bass = ["x-------x-------", "..x-..x-..x-..x-", "..x-..o-..x-..5-"],
+            ChordRhythm = ["x---------------", "x---------------", "x---------------"],
+            Arp = ["", "", "xxxxxxxxxxxxxxxx"],
+            BassTimbre = Timbre.SawBass,
+            ChordTimbre = Timbre.SuperSaw,
+            ArpTimbre = Timbre.Pluck,
+            LeadTimbre = Timbre.SawLead,
+            ClapForSnare = true,
+            Sidechain = 0.7f,
+        },
+        ["rock"] = new()
+        {
+            Name = "rock",
+            Drums = DrumFlavor.Acoustic,
+            Kick = ["x.......x.......", "x.....x.x.......", "x.....x.x.x....."],
+            Snare = ["........x.......", "....x.......x...", "....x.......x..o"],
+            Hat = ["x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x.", "................"],
+            OpenHat = ["................", "................", "x.x.x.x.x.x.x.x."],
+            Bass = ["x-------x-------", "x-x-x-x-x-x-x-x-", "x-x-x-x-x-x-o-x-"],
+            ChordRhythm = ["x---------------", "x.x.x.x.x.x.x.x.", "x-----x-x-------"],
+            Arp = ["", "", ""],
+            BassTimbre = Timbre.SawBass,
+            ChordTimbre = Timbre.PowerChord,
+            ArpTimbre = Timbre.Pluck,
+            LeadTimbre = Timbre.SawLead,
+        },
+        ["chiptune"] = new()
+        {
+            Name = "chiptune",
+            Drums = DrumFlavor.Chip,
+            Kick = ["x.......x.......", "x.....x.x.......", "x...x...x...x..."],
+            Snare = ["................", "....x.......x...", "....x.......x.x."],
+            Hat = ["x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x.", "xoxoxoxoxoxoxoxo"],
+            OpenHat = ["................", "................", "................"],
+            Bass = ["x-x-x-x-x-x-x-x-", "x-o-x-o-x-o-x-o-", "x-o-x-o-5-o-x-o-"],
+            ChordRhythm = ["", "", ""],
+            Arp = ["xxxxxxxxxxxxxxxx", "xxxxxxxxxxxxxxxx", "xxxxxxxxxxxxxxxx"],
+            BassTimbre = Timbre.ChipBass,
+            ChordTimbre = Timbre.ChipArp,
+            ArpTimbre = Timbre.ChipArp,
+            LeadTimbre = Timbre.ChipLead,
+            LeadOctaveInChorus = true,
+        },
+        ["lofi"] = new()
+        {
+            Name = "lofi",
+            Drums = DrumFlavor.Dusty,
+            Kick = ["x.........x.....", "x......x..x.....", "x......x..x...o."],
+            Snare = ["....x.......x...", "....x.......x...", "....x..o....x..."],
+            Hat = ["x.x.x.x.x.x.x.x.", "xoxoxoxoxoxoxoxo", "xoxoxoxoxoxoxoxo"],
+            OpenHat = ["................", "................", "..............x."],
+            Bass = ["x-----------x---", "x-----x---x-----", "x-----x---x---5-"],
+            ChordRhythm = ["x---------------", "x-------..x-----", "x-----x---x-----"],
+            Arp = ["", "", ""],
+            BassTimbre = Timbre.SubBass,
+            ChordTimbre = Timbre.ElectricPiano,
+            ArpTimbre = Timbre.Bell,
+            LeadTimbre = Timbre.Bell,
+            Swing = 0.09f,
+            Dusty = true,
+        },
+        ["orchestral"] = new()
+        {
+            Name = "orchestral",
+            Drums = DrumFlavor.Acoustic,
+            Kick = ["x.......x.......", "x.......x.......", "x.....x.x......."],
+            Snare = ["................", "....x.......x...", "....x.......x..."],
+            Hat = ["................", "x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x."],
+            OpenHat = ["................", "................", "................"],
+            Bass = ["x-------x-------", "x-------x---5---", "x---x---x---5---"],
+            ChordRhythm = ["x---------------", "x---------------", "x-------x-------"],
+            Arp = ["", "x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x."],
+            BassTimbre = Timbre.SubBass,
+            ChordTimbre = Timbre.Strings,
+            ArpTimbre = Timbre.Pluck,
+            LeadTimbre = Timbre.Flute,
+            LeadOctaveInChorus = true,
+        },
+        ["synthwave"] = new()
+        {
+            Name = "synthwave",
+            Drums = DrumFlavor.Machine,
+            Kick = ["x.......x.......", "x.......x.......", "x.....x.x......."],
+            Snare = ["................", "....x.......x...", "....x.......x..."],
+            Hat = ["x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x.", "xoxoxoxoxoxoxoxo"],
+            OpenHat = ["................", "................", "..............x."],
+            Bass = ["x-x-x-x-x-x-x-x-", "x-o-x-o-x-o-x-o-", "xoxoxoxoxoxoxoxo"],
+            ChordRhythm = ["x---------------", "x---------------", "x---------------"],
+            Arp = ["", "xxxxxxxxxxxxxxxx", "xxxxxxxxxxxxxxxx"],
+            BassTimbre = Timbre.PulseBass,
+            ChordTimbre = Timbre.SuperSaw,
+            ArpTimbre = Timbre.Pluck,
+            LeadTimbre = Timbre.SquareLead,
+            Sidechain = 0.35f,
+        },
+    };
+}

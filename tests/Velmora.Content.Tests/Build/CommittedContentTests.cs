@@ -1,0 +1,61 @@
+using Velmora.Content.Build;
+using Velmora.Content.Songs;
+using Velmora.Game.Level;
+
+namespace Velmora.Content.Tests.Build;
+
+public class CommittedContentTests
+{
+    private static readonly List<SongSource> Songs = SongSource.LoadAll(RepositoryContent.Songs);
+
+    [Fact]
+    public void EveryCommittedChartPassesTheCheck()
+    {
+        var problems = Songs.SelectMany(ChartCheckStep.Check).ToList();
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void SixTunesWithTwoInPackagesOnlyAndDistinctStyles()
+    {
+        Assert.True(Songs.Count >= 6);
+        Assert.True(Songs.Count(s => !s.Manifest.InApp) >= 2);
+        Assert.True(Songs.Select(s => s.Manifest.Style).Distinct().Count() >= 5);
+        Assert.All(Songs, s => Assert.InRange(s.Manifest.Bpm, 90, 170));
+    }
+
+    [Fact]
+    public void HardChartsAreDenserAndUseEveryKindOfNote()
+    {
+        foreach (var song in Songs)
+        {
+            var easy = song.ReadChart(Difficulty.Easy);
+            var hard = song.ReadChart(Difficulty.Hard);
+            Assert.True(Count(hard, 0) > Count(easy, 0) * 1.3, $"{song.AssetName}: hard has not clearly more pads");
+            Assert.True(hard.Notes.Count(n => n.StringIndex is 1 or 2) > easy.Notes.Count(n => n.StringIndex is 1 or 2), song.AssetName);
+            Assert.Contains(hard.Notes, n => n.Parameter1 == "Tympanox-Special" && n.Parameter3.Length > 0);
+            Assert.Contains(hard.Notes, n => n.IsAnimation && n.Name.Length > 0);
+            Assert.Contains(hard.Notes, n => n.IsAnimation && n.Parameter1.Contains('|'));
+        }
+
+        Assert.True(Songs.Count(s => s.ReadChart(Difficulty.Hard).Notes.Any(n => n.Parameter1.StartsWith("Split"))) >= 2);
+    }
+
+    /// <summary>Every waiting element must be named by some special drum's reveal list, or it never appears.</summary>
+    [Fact]
+    public void EveryWaitingElementCanBeRevealed()
+    {
+        foreach (var song in Songs)
+        {
+            foreach (var difficulty in new[] { Difficulty.Easy, Difficulty.Hard })
+            {
+                var chart = song.ReadChart(difficulty);
+                var reveal = string.Join(",", chart.Notes.Where(n => n.StringIndex == 0).Select(n => n.Parameter3));
+                Assert.All(chart.Notes.Where(n => n.IsAnimation && n.Name.Length > 0), n => Assert.Contains(n.Name, reveal));
+            }
+        }
+    }
+
+    private static int Count(ChartFile chart, int lane) => chart.Notes.Count(n => n.StringIndex == lane);
+}
