@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Physics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -22,6 +23,8 @@ internal sealed class Runtime
         Routines = new RoutineRunner(Clock);
         Resources = new ResourceRegistry(Scenes);
         Cameras = new CameraRegistry();
+        Physics = new PhysicsWorld(Lifecycle);
+        FixedSystems.Add(Physics);
         visibilityChanged = ReportVisibility;
     }
 
@@ -37,6 +40,7 @@ internal sealed class Runtime
     public RoutineRunner Routines { get; }
     public ResourceRegistry Resources { get; }
     public CameraRegistry Cameras { get; }
+    public PhysicsWorld Physics { get; }
     public List<IFixedStepSystem> FixedSystems { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;

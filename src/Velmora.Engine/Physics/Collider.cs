@@ -1,9 +1,199 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
 namespace Velmora.Engine.Physics;
 
-/// <summary>A shape attached to a scene object that takes part in contacts; triggers report overlaps without pushing.</summary>
+/// <summary>
+/// A shape attached to a scene object that takes part in contacts; triggers report overlaps without pushing.
+/// The collider belongs to the enabled <see cref="Rigidbody"/> on the same object, or else forms a static body at
+/// its object's transform that follows the transform when it moves. Its size follows the object's world scale.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private Vector2 offset;
+    private float friction = 0.4f;
+    private float bounciness;
+    [NotCopied] private PhysicsWorld? world;
+    [NotCopied] private Fixture? fixture;
+    [NotCopied] private Body? ownBody;
+    [NotCopied] private Rigidbody? attachedRigidbody;
+    [NotCopied] private Vector3 builtScale;
+    [NotCopied] private int builtLayer = -1;
+    [NotCopied] private int builtFilterVersion = -1;
+    [NotCopied] private Vector3 syncedPosition;
+    [NotCopied] private Quaternion syncedRotation;
+    [NotCopied] internal int id;
+    [NotCopied] internal int slot = -1;
+
+    /// <summary>A trigger reports enter, stay and exit to both objects but never pushes or is pushed.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (fixture == null) return;
+            // The pair changes kind: report the old kind's exit; the new kind enters on the next step.
+            world!.Contacts.EndPairsOf(this);
+            if (fixture != null) fixture.IsSensor = value;
+        }
+    }
+
+    /// <summary>Centre of the shape relative to the object's origin, in local units (scaled with the object).</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset == value) return;
+            offset = value;
+            RebuildShape();
+        }
+    }
+
+    /// <summary>Friction coefficient; a contact uses the square root of both colliders' product.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            if (fixture != null) fixture.Friction = value;
+        }
+    }
+
+    /// <summary>Restitution from 0 (no bounce) to 1; a contact uses the larger of both colliders' values.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            if (fixture != null) fixture.Restitution = value;
+        }
+    }
+
+    /// <summary>The rigidbody this collider moves with, or null when it stands as a static body of its own.</summary>
+    public Rigidbody? AttachedRigidbody => attachedRigidbody;
+
+    /// <summary>True while the collider takes part in the physics world.</summary>
+    public bool IsInWorld => fixture?.Body != null;
+
+    /// <summary>The library shape in body space for the given absolute world scale.</summary>
+    internal abstract Shape CreateShape(Vector2 scale, Vector2 scaledOffset);
+
+    /// <summary>Rebuilds the shape after a size change; shape subclasses call it from their setters.</summary>
+    protected void RebuildShape()
+    {
+        if (fixture?.Body == null)
+        {
+            // Not in the world: drop the cached fixture so the next enable builds the new shape.
+            fixture = null;
+            return;
+        }
+        var body = fixture.Body;
+        body.Remove(fixture);
+        fixture = BuildFixture();
+        body.Add(fixture);
+        attachedRigidbody?.ApplyMass();
+    }
+
+    protected internal sealed override void OnEnable()
+    {
+        world = Runtime.Current.Physics;
+        world.AddCollider(this);
+        if (fixture == null || Transform.LossyScale != builtScale) fixture = BuildFixture();
+        var rigidbody = GetComponent<Rigidbody>();
+        MoveTo(rigidbody != null && rigidbody.HasLiveBody ? rigidbody : null);
+    }
+
+    protected internal sealed override void OnDisable()
+    {
+        if (world == null) return;
+        world.RemoveCollider(this);
+        world.Contacts.EndPairsOf(this);
+        LeaveBody();
+    }
+
+    protected internal sealed override void OnDestroy()
+    {
+        if (ownBody == null || world == null) return;
+        world.World.Remove(ownBody);
+        ownBody = null;
+    }
+
+    /// <summary>Puts the fixture on <paramref name="rigidbody"/>'s body, or on the collider's own static body for null.</summary>
+    internal void MoveTo(Rigidbody? rigidbody)
+    {
+        LeaveBody();
+        if (fixture == null || world == null) return;
+        if (rigidbody != null)
+        {
+            attachedRigidbody = rigidbody;
+            rigidbody.Body!.Add(fixture);
+            rigidbody.AttachCollider(this);
+            return;
+        }
+        ownBody ??= world.CreateBody(Transform.Position, Transform.Rotation, AetherBodyType.Static, this);
+        SyncOwnBody(force: true);
+        ownBody.Add(fixture);
+    }
+
+    /// <summary>Follows scale, layer and filter changes, and moves the own static body with the transform.</summary>
+    internal void SyncBeforeStep()
+    {
+        if (fixture == null) return;
+        if (Transform.LossyScale != builtScale) RebuildShape();
+        if (SceneObject.Layer != builtLayer || world!.FilterVersion != builtFilterVersion) ApplyFilter(fixture);
+        if (attachedRigidbody == null && ownBody != null) SyncOwnBody(force: false);
+    }
+
+    private void LeaveBody()
+    {
+        fixture?.Body?.Remove(fixture);
+        var rigidbody = attachedRigidbody;
+        attachedRigidbody = null;
+        rigidbody?.DetachCollider(this);
+    }
+
+    private void SyncOwnBody(bool force)
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (!force && position == syncedPosition && rotation == syncedRotation) return;
+        syncedPosition = position;
+        syncedRotation = rotation;
+        ownBody!.SetTransform(PhysicsMath.ToAether(position), PhysicsMath.ZRadians(rotation));
+    }
+
+    private Fixture BuildFixture()
+    {
+        builtScale = Transform.LossyScale;
+        var scale = new Vector2(MathF.Abs(builtScale.X), MathF.Abs(builtScale.Y));
+        var shape = CreateShape(scale, offset * new Vector2(builtScale.X, builtScale.Y));
+        var built = new Fixture(shape)
+        {
+            IsSensor = isTrigger,
+            Friction = friction,
+            Restitution = bounciness,
+            Tag = this,
+        };
+        ApplyFilter(built);
+        return built;
+    }
+
+    private void ApplyFilter(Fixture target)
+    {
+        builtLayer = SceneObject.Layer;
+        builtFilterVersion = world?.FilterVersion ?? Runtime.Current.Physics.FilterVersion;
+        var physics = world ?? Runtime.Current.Physics;
+        target.CollisionCategories = physics.CategoryOf(builtLayer);
+        target.CollidesWith = physics.MaskOf(builtLayer);
+    }
 }

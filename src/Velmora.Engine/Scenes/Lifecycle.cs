@@ -153,6 +153,8 @@ internal sealed class Lifecycle
     {
         if (obj.IsDestroyed) return;
         bool wasLive = obj.IsLive;
+        // Marked before the take-down so disable handlers can tell a destroy from a deactivation.
+        obj.PendingDestroy = true;
         if (wasLive) TakeSubtreeDown(obj);
         else runtime.Routines.StopAllOn(obj);
         obj.Scene?.RemoveRoot(obj);

@@ -1,0 +1,160 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Scenes;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Velmora.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: the Aether world, the live rigidbodies and colliders, the layer matrix and the
+/// contact reports. Each fixed step syncs transforms into bodies, applies forces and gravity, steps the world,
+/// writes moved bodies back to their transforms and reports contacts.
+/// </summary>
+internal sealed class PhysicsWorld : IFixedStepSystem
+{
+    public const int LayerCount = 31;
+
+    private readonly int[] layerMasks = new int[LayerCount];
+    private readonly List<Rigidbody?> rigidbodies = new();
+    private readonly List<Collider?> colliders = new();
+    private bool rigidbodiesHaveHoles;
+    private bool collidersHaveHoles;
+    private int nextColliderId;
+
+    public PhysicsWorld(Lifecycle lifecycle)
+    {
+        // Gravity is applied per body (scaled), so the library's own gravity stays zero.
+        World = new World(AVector2.Zero);
+        Contacts = new ContactTracker(lifecycle);
+        Array.Fill(layerMasks, AllLayers);
+    }
+
+    private const int AllLayers = int.MaxValue;
+
+    public World World { get; }
+
+    public ContactTracker Contacts { get; }
+
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Changes whenever the layer matrix does, so colliders know to refresh their filters.</summary>
+    public int FilterVersion { get; private set; }
+
+    public int RigidbodyCount => rigidbodies.Count;
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>False for an object that is inactive or being destroyed, with its ancestors.</summary>
+    public static bool StaysLive(SceneObject obj)
+    {
+        if (!obj.IsLive) return false;
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.PendingDestroy) return false;
+        }
+        return true;
+    }
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        SetBit(layerA, layerB, collide);
+        SetBit(layerB, layerA, collide);
+        FilterVersion++;
+    }
+
+    public bool LayersCollide(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (layerMasks[layerA] & (1 << layerB)) != 0;
+    }
+
+    public static int FilterLayer(int layer) => layer is >= 0 and < LayerCount ? layer : 0;
+
+    public Category CategoryOf(int layer) => (Category)(1 << FilterLayer(layer));
+
+    public Category MaskOf(int layer) => (Category)layerMasks[FilterLayer(layer)];
+
+    public void Step(float deltaTime)
+    {
+        int colliderCount = colliders.Count;
+        for (int i = 0; i < colliderCount; i++) colliders[i]?.SyncBeforeStep();
+        int bodyCount = rigidbodies.Count;
+        for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.BeforeStep(deltaTime, Gravity);
+        World.Step(deltaTime);
+        bodyCount = rigidbodies.Count;
+        for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.AfterStep();
+        Contacts.Update(World);
+        Compact(rigidbodies, ref rigidbodiesHaveHoles, static (r, slot) => r.slot = slot);
+        Compact(colliders, ref collidersHaveHoles, static (c, slot) => c.slot = slot);
+    }
+
+    public Body CreateBody(Vector3 position, Quaternion rotation, AetherBodyType type, object owner)
+    {
+        var body = World.CreateBody(PhysicsMath.ToAether(position), PhysicsMath.ZRadians(rotation), type);
+        body.Tag = owner;
+        body.IgnoreGravity = true;
+        return body;
+    }
+
+    public void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.slot >= 0) return;
+        rigidbody.slot = rigidbodies.Count;
+        rigidbodies.Add(rigidbody);
+    }
+
+    public void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.slot < 0) return;
+        rigidbodies[rigidbody.slot] = null;
+        rigidbody.slot = -1;
+        rigidbodiesHaveHoles = true;
+    }
+
+    public void AddCollider(Collider collider)
+    {
+        if (collider.id == 0) collider.id = ++nextColliderId;
+        if (collider.slot >= 0) return;
+        collider.slot = colliders.Count;
+        colliders.Add(collider);
+    }
+
+    public void RemoveCollider(Collider collider)
+    {
+        if (collider.slot < 0) return;
+        colliders[collider.slot] = null;
+        collider.slot = -1;
+        collidersHaveHoles = true;
+    }
+
+    private void SetBit(int layer, int other, bool on)
+    {
+        if (on) layerMasks[layer] |= 1 << other;
+        else layerMasks[layer] &= ~(1 << other);
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if (layer is < 0 or >= LayerCount) throw new ArgumentOutOfRangeException(name, layer, $"Collision layers are 0 to {LayerCount - 1}.");
+    }
+
+    private static void Compact<T>(List<T?> list, ref bool hasHoles, Action<T, int> setSlot) where T : class
+    {
+        if (!hasHoles) return;
+        int write = 0;
+        for (int read = 0; read < list.Count; read++)
+        {
+            var item = list[read];
+            if (item == null) continue;
+            setSlot(item, write);
+            list[write++] = item;
+        }
+        list.RemoveRange(write, list.Count - write);
+        hasHoles = false;
+    }
+}
