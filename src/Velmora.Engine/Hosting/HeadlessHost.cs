@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Rendering;
 
 namespace Velmora.Engine.Hosting;
 
@@ -10,6 +11,10 @@ public sealed class HeadlessHost : Host
     {
     }
 
+    private readonly RenderPipeline pipeline = new();
+    private RecordingPainter? painter;
+    private RecordingBackend? backend;
+
     private HeadlessHost(ScriptedInput input, int screenWidth, int screenHeight)
         : base(input)
     {
@@ -18,6 +23,17 @@ public sealed class HeadlessHost : Host
     }
 
     public ScriptedInput Input { get; }
+
+    /// <summary>When set, each frame runs the render pipeline into it (cameras, sorted renderers, screen renderers); null draws nothing.</summary>
+    public RecordingPainter? Painter
+    {
+        get => painter;
+        set
+        {
+            painter = value;
+            backend = value == null ? null : new RecordingBackend(value);
+        }
+    }
 
     /// <summary>Seconds of real time each stepped frame takes unless told otherwise.</summary>
     public float FrameSeconds { get; set; } = 1f / 30f;
@@ -45,5 +61,12 @@ public sealed class HeadlessHost : Host
     {
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
         Step(frames);
+    }
+
+    protected override void Render()
+    {
+        if (backend == null) return;
+        painter!.Clear();
+        pipeline.Render(Runtime, backend);
     }
 }

@@ -8,15 +8,54 @@ public class Camera : Scenes.Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    [Scenes.NotCopied] internal bool registered;
+    private float depth;
+
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>Cameras draw in ascending depth; the lowest-depth enabled camera tagged "MainCamera" is <see cref="Main"/>.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => depth;
+        set
+        {
+            depth = value;
+            if (registered) Runtime.CurrentOrNull?.Cameras.Sort();
+        }
+    }
+
+    /// <summary>The colour the picture starts from each frame when <see cref="ClearsBackground"/>.</summary>
+    public Color BackgroundColor { get; set; } = new(24, 20, 40);
+
+    /// <summary>False draws over whatever lower-depth cameras left in the same target.</summary>
+    public bool ClearsBackground { get; set; } = true;
+
+    /// <summary>Bit i set shows objects on layer i; all layers by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Draw into this texture instead of the window; the aspect then follows the texture.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Full-screen passes applied in order to this camera's picture before it reaches its target.</summary>
+    public List<ScreenFilter> Filters { get; private set; } = new();
+
+    /// <summary>True when <paramref name="layer"/> is in <see cref="CullingMask"/>.</summary>
+    public bool ShowsLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>The size in pixels of the picture this camera makes: its target texture or the window.</summary>
+    public (int Width, int Height) PixelSize => TargetTexture is { } target ? (target.Width, target.Height) : (Runtime.Current.ScreenWidth, Runtime.Current.ScreenHeight);
 
     /// <summary>The camera with tag "MainCamera" of lowest depth, else any enabled camera; null when none.</summary>
     public static Camera? Main => Runtime.Current.Cameras.Main;
 
-    public float Aspect => Runtime.Current.ScreenHeight <= 0 ? 16f / 9f : (float)Runtime.Current.ScreenWidth / Runtime.Current.ScreenHeight;
+    public float Aspect
+    {
+        get
+        {
+            var (width, height) = PixelSize;
+            return height <= 0 ? 16f / 9f : (float)width / height;
+        }
+    }
 
     /// <summary>The world rectangle the camera shows.</summary>
     public Rect ViewRect
@@ -30,23 +69,23 @@ public class Camera : Scenes.Component
         }
     }
 
-    /// <summary>Window pixels (top-left origin) to world; the z of <paramref name="screen"/> is the distance in front of the camera.</summary>
+    /// <summary>Picture pixels (top-left origin: the window, or the target texture) to world; the z of <paramref name="screen"/> is the distance in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var view = ViewRect;
-        var runtime = Runtime.Current;
-        float x = view.X + screen.X / runtime.ScreenWidth * view.Width;
-        float y = view.YMax - screen.Y / runtime.ScreenHeight * view.Height;
+        var (width, height) = PixelSize;
+        float x = view.X + screen.X / width * view.Width;
+        float y = view.YMax - screen.Y / height * view.Height;
         return new Vector3(x, y, Transform.Position.Z + screen.Z);
     }
 
-    /// <summary>World to window pixels (top-left origin); z is the distance in front of the camera.</summary>
+    /// <summary>World to picture pixels (top-left origin: the window, or the target texture); z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var view = ViewRect;
-        var runtime = Runtime.Current;
-        float x = (world.X - view.X) / view.Width * runtime.ScreenWidth;
-        float y = (view.YMax - world.Y) / view.Height * runtime.ScreenHeight;
+        var (width, height) = PixelSize;
+        float x = (world.X - view.X) / view.Width * width;
+        float y = (view.YMax - world.Y) / view.Height * height;
         return new Vector3(x, y, world.Z - Transform.Position.Z);
     }
 }

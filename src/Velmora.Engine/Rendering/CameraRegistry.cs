@@ -5,9 +5,17 @@ internal sealed class CameraRegistry
 {
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer?> renderers = new();
+    private readonly List<ScreenRenderer?> screenRenderers = new();
     private bool hasHoles;
+    private bool screenHasHoles;
 
     public IReadOnlyList<Camera> All => cameras;
+
+    /// <summary>The enabled renderers in the order they were enabled; null marks a slot freed this frame.</summary>
+    public IReadOnlyList<Renderer?> Renderers => renderers;
+
+    /// <summary>The enabled screen renderers in the order they were enabled; null marks a freed slot.</summary>
+    public IReadOnlyList<ScreenRenderer?> ScreenRenderers => screenRenderers;
 
     public Camera? Main
     {
@@ -24,15 +32,48 @@ internal sealed class CameraRegistry
     public void Add(Camera camera)
     {
         if (cameras.Contains(camera)) return;
+        camera.registered = true;
         int index = 0;
         while (index < cameras.Count && cameras[index].Depth <= camera.Depth) index++;
         cameras.Insert(index, camera);
     }
 
-    public void Remove(Camera camera) => cameras.Remove(camera);
+    public void Remove(Camera camera)
+    {
+        camera.registered = false;
+        cameras.Remove(camera);
+    }
 
-    /// <summary>Re-sorts after a depth change.</summary>
-    public void Sort() => cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    /// <summary>Re-sorts after a depth change, keeping the enable order among equal depths.</summary>
+    public void Sort()
+    {
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = camera;
+        }
+    }
+
+    public void TrackScreen(ScreenRenderer renderer)
+    {
+        if (renderer.screenSlot >= 0) return;
+        renderer.screenSlot = screenRenderers.Count;
+        screenRenderers.Add(renderer);
+    }
+
+    public void UntrackScreen(ScreenRenderer renderer)
+    {
+        if (renderer.screenSlot < 0) return;
+        screenRenderers[renderer.screenSlot] = null;
+        renderer.screenSlot = -1;
+        screenHasHoles = true;
+    }
 
     public void Track(Renderer renderer)
     {
@@ -77,6 +118,7 @@ internal sealed class CameraRegistry
 
     private void Compact()
     {
+        CompactScreen();
         if (!hasHoles) return;
         int write = 0;
         for (int read = 0; read < renderers.Count; read++)
@@ -88,5 +130,20 @@ internal sealed class CameraRegistry
         }
         renderers.RemoveRange(write, renderers.Count - write);
         hasHoles = false;
+    }
+
+    private void CompactScreen()
+    {
+        if (!screenHasHoles) return;
+        int write = 0;
+        for (int read = 0; read < screenRenderers.Count; read++)
+        {
+            var renderer = screenRenderers[read];
+            if (renderer == null) continue;
+            renderer.screenSlot = write;
+            screenRenderers[write++] = renderer;
+        }
+        screenRenderers.RemoveRange(write, screenRenderers.Count - write);
+        screenHasHoles = false;
     }
 }

@@ -207,12 +207,14 @@ internal sealed class Lifecycle
     {
         if (component is Renderer renderer) runtime.Cameras.Track(renderer);
         else if (component is Camera camera) runtime.Cameras.Add(camera);
+        else if (component is ScreenRenderer screen) runtime.Cameras.TrackScreen(screen);
     }
 
     private void Unregister(Component component)
     {
         if (component is Renderer renderer) runtime.Cameras.Untrack(renderer);
         else if (component is Camera camera) runtime.Cameras.Remove(camera);
+        else if (component is ScreenRenderer screen) runtime.Cameras.UntrackScreen(screen);
     }
 
     private void DestroyHierarchy(SceneObject obj)
