@@ -1,0 +1,93 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// Base of the controls: catches the pointer over its rectangle, tracks hover and press, and knows whether it
+/// is interactable (its own flag, enabled, and every canvas group above allowing interaction).
+/// </summary>
+public abstract partial class Selectable : Component, IPointerTarget, IPointerHoverHandler, IPointerPressHandler
+{
+    private bool interactable = true;
+    [NotCopied] private bool hovered;
+    [NotCopied] private bool pressed;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set => interactable = value;
+    }
+
+    /// <summary>True when the control reacts to the pointer now.</summary>
+    public bool IsInteractable => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+
+    public bool IsHovered => hovered;
+
+    public bool IsPressed => pressed;
+
+    public bool IsFocused => EventSystem.Current?.Focused == this;
+
+    public SelectionState State
+    {
+        get
+        {
+            if (!IsInteractable) return SelectionState.Disabled;
+            if (pressed && hovered) return SelectionState.Pressed;
+            return hovered ? SelectionState.Hover : SelectionState.Normal;
+        }
+    }
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    public virtual bool HitTest(Vector2 point, Rect canvasRect) => canvasRect.Contains(point);
+
+    public virtual void OnPointerEnter(PointerEvent pointer) => hovered = true;
+
+    public virtual void OnPointerExit(PointerEvent pointer) => hovered = false;
+
+    public virtual void OnPointerDown(PointerEvent pointer)
+    {
+        if (!IsInteractable) return;
+        pressed = true;
+        OnPressed(pointer);
+    }
+
+    public virtual void OnPointerUp(PointerEvent pointer) => pressed = false;
+
+    public virtual void OnPointerClick(PointerEvent pointer)
+    {
+        if (IsInteractable) OnClicked(pointer);
+    }
+
+    /// <summary>The press began on this interactable control.</summary>
+    protected virtual void OnPressed(PointerEvent pointer)
+    {
+    }
+
+    /// <summary>A press that began here was released over this interactable control.</summary>
+    protected virtual void OnClicked(PointerEvent pointer)
+    {
+    }
+
+    /// <summary>The control gained or lost the keyboard focus.</summary>
+    protected virtual void OnFocusChanged(bool focused)
+    {
+    }
+
+    internal void FocusChanged(bool focused) => OnFocusChanged(focused);
+
+    protected internal override void Awake()
+    {
+        if (GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        hovered = false;
+        pressed = false;
+        var system = EventSystem.Current;
+        if (system != null && system.Focused == this) system.SetFocus(null);
+    }
+}
