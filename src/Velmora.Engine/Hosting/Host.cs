@@ -55,6 +55,7 @@ public abstract class Host : IDisposable
         Runtime.MakeCurrent();
         Runtime.Scenes.UnloadEverything();
         Runtime.Lifecycle.FlushDestroys();
+        Runtime.DisposeSystems();
         OnDispose();
         Runtime.ReleaseCurrent();
         if (MainThread.Queue == Queue) MainThread.Queue = null;

@@ -42,6 +42,7 @@ internal sealed class Runtime
     public CameraRegistry Cameras { get; }
     public PhysicsWorld Physics { get; }
     public List<IFixedStepSystem> FixedSystems { get; } = new();
+    public List<IFrameSystem> FrameSystems { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public bool QuitRequested { get; set; }
@@ -65,6 +66,7 @@ internal sealed class Runtime
         Queue.RunPending();
         Lifecycle.RunStarts();
         RunFixedSteps();
+        for (int i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Update();
         Lifecycle.RunPhase(Lifecycle.Phase.Update);
         Routines.ResumeFrame();
         Lifecycle.RunPhase(Lifecycle.Phase.LateUpdate);
@@ -74,6 +76,25 @@ internal sealed class Runtime
         Lifecycle.FlushDestroys();
         Scenes.ProcessQueue(Clock.FrameCount);
         Lifecycle.FlushDestroys();
+    }
+
+    /// <summary>The frame system of type <typeparamref name="T"/>, created and registered on first use.</summary>
+    public T FrameSystem<T>() where T : class, IFrameSystem, new()
+    {
+        for (int i = 0; i < FrameSystems.Count; i++)
+        {
+            if (FrameSystems[i] is T existing) return existing;
+        }
+        var created = new T();
+        FrameSystems.Add(created);
+        return created;
+    }
+
+    /// <summary>Releases frame systems that hold native resources; called when the host is disposed.</summary>
+    public void DisposeSystems()
+    {
+        for (int i = FrameSystems.Count - 1; i >= 0; i--) (FrameSystems[i] as IDisposable)?.Dispose();
+        FrameSystems.Clear();
     }
 
     public void SetPaused(bool paused)

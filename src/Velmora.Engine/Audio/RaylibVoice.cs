@@ -1,0 +1,109 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Velmora.Engine.Audio;
+
+/// <summary>A clip streamed to the sound card through raylib's music streams; needs <see cref="Raylib.UpdateMusicStream"/> every frame.</summary>
+internal sealed unsafe class RaylibVoice : IAudioVoice
+{
+    private Music music;
+    // raylib decodes streams from memory in place, so a generated clip's WAV image must outlive the stream.
+    private byte* memory;
+    private float stoppedPosition;
+    private bool disposed;
+
+    public RaylibVoice(AudioClip clip)
+    {
+        Clip = clip;
+        music = clip.FilePath != null ? Raylib.LoadMusicStream(clip.FilePath) : LoadGenerated(clip);
+        if (!Raylib.IsMusicValid(music))
+        {
+            Dispose();
+            throw new InvalidDataException($"raylib could not open the audio of clip '{clip.Name}'.");
+        }
+        music.Looping = false;
+    }
+
+    public AudioClip Clip { get; }
+    public bool IsPlaying { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    public bool Loop
+    {
+        get => music.Looping;
+        set => music.Looping = value;
+    }
+
+    public float Position
+    {
+        get => IsPlaying || IsPaused ? Raylib.GetMusicTimePlayed(music) : stoppedPosition;
+        set
+        {
+            float clamped = Math.Clamp(value, 0f, Clip.Length);
+            if (IsPlaying || IsPaused) Raylib.SeekMusicStream(music, clamped);
+            else stoppedPosition = clamped;
+        }
+    }
+
+    public void Play()
+    {
+        if (IsPlaying) return;
+        if (IsPaused) Raylib.ResumeMusicStream(music);
+        else
+        {
+            Raylib.PlayMusicStream(music);
+            if (stoppedPosition > 0) Raylib.SeekMusicStream(music, stoppedPosition);
+        }
+        IsPlaying = true;
+        IsPaused = false;
+    }
+
+    public void Pause()
+    {
+        if (!IsPlaying) return;
+        Raylib.PauseMusicStream(music);
+        IsPlaying = false;
+        IsPaused = true;
+    }
+
+    public void Stop()
+    {
+        if (IsPlaying || IsPaused) Raylib.StopMusicStream(music);
+        IsPlaying = false;
+        IsPaused = false;
+        stoppedPosition = 0;
+    }
+
+    public void SetVolume(float volume) => Raylib.SetMusicVolume(music, volume);
+
+    public void SetPitch(float pitch) => Raylib.SetMusicPitch(music, Math.Max(0.01f, pitch));
+
+    public void Update(float realDelta)
+    {
+        if (!IsPlaying) return;
+        Raylib.UpdateMusicStream(music);
+        // raylib stops a stream that reached its end without looping.
+        if (Raylib.IsMusicStreamPlaying(music)) return;
+        IsPlaying = false;
+        stoppedPosition = 0;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (Raylib.IsMusicValid(music)) Raylib.UnloadMusicStream(music);
+        if (memory != null) NativeMemory.Free(memory);
+        memory = null;
+    }
+
+    private Music LoadGenerated(AudioClip clip)
+    {
+        var samples = clip.Samples!;
+        int size = WavEncoder.HeaderSize + samples.Length * 2;
+        memory = (byte*)NativeMemory.Alloc((nuint)size);
+        WavEncoder.Write(new Span<byte>(memory, size), samples, clip.Channels, clip.SampleRate);
+        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        return Raylib.LoadMusicStreamFromMemory(type, memory, size);
+    }
+}
