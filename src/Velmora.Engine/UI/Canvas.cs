@@ -8,28 +8,17 @@ namespace Velmora.Engine.UI;
 /// <summary>
 /// Root of a UI tree laid out at a reference size (1280 × 720 by default) and scaled uniformly to fit the
 /// window, centred with bars on the sides that do not fit (letterboxing). Canvases draw in ascending
-/// <see cref="SortOrder"/>; the first enabled canvas creates the runtime's <see cref="EventSystem"/>.
+/// <see cref="ScreenRenderer.SortingOrder"/>, and one of higher order takes the pointer first; the first
+/// enabled canvas creates the runtime's <see cref="EventSystem"/>.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : ScreenRenderer
 {
     public static readonly Vector2 DefaultReferenceSize = new(1280, 720);
 
-    private int sortOrder;
-    [NotCopied] internal int registrationIndex;
-
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
 
-    /// <summary>Canvases of higher order draw over and take the pointer before those of lower order.</summary>
-    public int SortOrder
-    {
-        get => sortOrder;
-        set
-        {
-            if (sortOrder == value) return;
-            sortOrder = value;
-            EventSystem.Current?.SortCanvases();
-        }
-    }
+    /// <summary>When set, the bars beside the letterboxed area are filled with this colour.</summary>
+    public Color? LetterboxColor { get; set; }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
@@ -82,6 +71,20 @@ public sealed class Canvas : Component
         return MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
     }
 
+    public override void DrawScreen(IPainter painter)
+    {
+        if (!IsRoot) return;
+        var area = WindowRect;
+        if (LetterboxColor is Color bars) DrawBars(painter, area, bars);
+        var system = EventSystem.Current;
+        if (system == null) return;
+        painter.PushTransform(new Vector2(area.X, area.Y), Scale);
+        painter.PushClip(new Rect(0, 0, ReferenceSize.X, ReferenceSize.Y));
+        system.Painter.Draw(this, painter);
+        painter.PopClip();
+        painter.PopTransform();
+    }
+
     protected internal override void Awake()
     {
         if (GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
@@ -94,4 +97,19 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnDisable() => EventSystem.Current?.Unregister(this);
+
+    private static void DrawBars(IPainter painter, Rect area, Color color)
+    {
+        var runtime = Runtime.Current;
+        if (area.X > 0)
+        {
+            painter.FillRect(new Rect(0, 0, area.X, runtime.ScreenHeight), color);
+            painter.FillRect(new Rect(area.XMax, 0, runtime.ScreenWidth - area.XMax, runtime.ScreenHeight), color);
+        }
+        if (area.Y > 0)
+        {
+            painter.FillRect(new Rect(0, 0, runtime.ScreenWidth, area.Y), color);
+            painter.FillRect(new Rect(0, area.YMax, runtime.ScreenWidth, runtime.ScreenHeight - area.YMax), color);
+        }
+    }
 }

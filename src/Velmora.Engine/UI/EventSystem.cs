@@ -19,7 +19,7 @@ public sealed partial class EventSystem : Component
     [NotCopied] private readonly UITree tree = new();
     [NotCopied] private readonly UILayout layout = new();
     [NotCopied] private readonly PointerEvent pointer = new();
-    [NotCopied] private int registrations;
+    [NotCopied] private readonly UIPainter painter = new();
 
     /// <summary>The event system of the running host, or null before the first canvas.</summary>
     public static EventSystem? Current
@@ -44,7 +44,7 @@ public sealed partial class EventSystem : Component
     /// <summary>The object the pointer was over at the last update, or null.</summary>
     public SceneObject? PointerOver { get; private set; }
 
-    internal UITree Tree => tree;
+    internal UIPainter Painter => painter;
 
     /// <summary>Gives <paramref name="selectable"/> the keyboard focus (null clears it), telling the previous holder.</summary>
     public void SetFocus(Selectable? selectable)
@@ -79,15 +79,12 @@ public sealed partial class EventSystem : Component
 
     internal void Register(Canvas canvas)
     {
-        if (canvases.Contains(canvas)) return;
-        canvas.registrationIndex = registrations++;
-        canvases.Add(canvas);
-        SortCanvases();
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
-    internal void SortCanvases()
+    private void SortCanvases()
     {
         // Insertion sort: stable, allocation-free, and the list is nearly always sorted already.
         for (int i = 1; i < canvases.Count; i++)
@@ -118,6 +115,7 @@ public sealed partial class EventSystem : Component
 
     private SceneObject? HitTest(Vector2 windowPoint, out Canvas? canvas)
     {
+        SortCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var candidate = canvases[i];
@@ -133,7 +131,7 @@ public sealed partial class EventSystem : Component
 
     private static int Compare(Canvas a, Canvas b)
     {
-        int byOrder = a.SortOrder.CompareTo(b.SortOrder);
-        return byOrder != 0 ? byOrder : a.registrationIndex.CompareTo(b.registrationIndex);
+        int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        return byOrder != 0 ? byOrder : a.screenSlot.CompareTo(b.screenSlot);
     }
 }

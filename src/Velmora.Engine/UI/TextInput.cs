@@ -1,5 +1,6 @@
 using System.Text;
 using Velmora.Engine.Input;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using KeyInput = Velmora.Engine.Input.Input;
@@ -43,6 +44,7 @@ public sealed partial class TextInput : Selectable
             var cleaned = Limit(Clean(value ?? ""), characterLimit == 0 ? int.MaxValue : characterLimit);
             caret = anchor = cleaned.Length;
             if (cleaned == text) return;
+            Font.Default.AddText(cleaned);
             text = cleaned;
             OnValueChanged?.Invoke(text);
         }
@@ -252,6 +254,7 @@ public sealed partial class TextInput : Selectable
 
     private void Replace(int start, int end, string replacement)
     {
+        Font.Default.AddText(replacement);
         text = string.Concat(text.AsSpan(0, start), replacement, text.AsSpan(end));
         caret = anchor = start + replacement.Length;
         ShowCaret();
