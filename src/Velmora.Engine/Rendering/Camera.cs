@@ -88,4 +88,15 @@ public class Camera : Scenes.Component
         float y = (view.YMax - world.Y) / view.Height * height;
         return new Vector3(x, y, world.Z - Transform.Position.Z);
     }
+
+    /// <summary>Where the pointer is in this camera's world, from the input's window position.</summary>
+    public Vector2 PointerWorldPosition
+    {
+        get
+        {
+            var screen = Input.Input.PointerPosition;
+            var world = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
+            return new Vector2(world.X, world.Y);
+        }
+    }
 }

@@ -31,6 +31,8 @@ internal readonly struct TextPlacement
 
     public float LineHeight => lineHeight;
 
+    public float BoxWidth => box.Width;
+
     /// <summary>The top-left corner of line <paramref name="index"/> that is <paramref name="width"/> wide.</summary>
     public Vector2 LineOrigin(int index, float width)
     {

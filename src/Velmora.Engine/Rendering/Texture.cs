@@ -8,7 +8,9 @@ namespace Velmora.Engine.Rendering;
 /// </summary>
 public class Texture : IDisposable
 {
+    private static readonly List<WeakReference<Texture>> withNative = new();
     private Color[]? pixels;
+    private IDisposable? native;
     private TextureFilter filter = TextureFilter.Bilinear;
     private TextureWrap wrap = TextureWrap.Clamp;
 
@@ -46,7 +48,25 @@ public class Texture : IDisposable
     internal int SamplingVersion { get; private set; }
 
     /// <summary>The backend's handle; owned and released by the backend.</summary>
-    internal IDisposable? Native { get; set; }
+    internal IDisposable? Native
+    {
+        get => native;
+        set
+        {
+            if (value != null && native == null) withNative.Add(new WeakReference<Texture>(this));
+            native = value;
+        }
+    }
+
+    /// <summary>Releases every texture's backend copy, before the window (and its GPU context) closes; pixels stay for a later window.</summary>
+    internal static void ReleaseAllNative()
+    {
+        foreach (var reference in withNative)
+        {
+            if (reference.TryGetTarget(out var texture)) texture.ReleaseNative();
+        }
+        withNative.Clear();
+    }
 
     internal Color[]? PixelData => pixels;
 
@@ -90,17 +110,22 @@ public class Texture : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        ReleaseNative();
+        pixels = null;
+        GC.SuppressFinalize(this);
+    }
+
+    private void ReleaseNative()
+    {
         try
         {
-            Native?.Dispose();
+            native?.Dispose();
         }
         catch (Exception e)
         {
             Log.Warning($"Texture '{Name}' could not be released: {e.Message}");
         }
-        Native = null;
-        pixels = null;
-        GC.SuppressFinalize(this);
+        native = null;
     }
 
     public override string ToString() => $"Texture '{Name}' {Width}×{Height}";

@@ -1,0 +1,158 @@
+using RL = Raylib_cs;
+using Velmora.Engine.Input;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
+
+namespace Velmora.Engine.Hosting;
+
+/// <summary>
+/// The desktop window: a resizable, high-DPI aware raylib window running the frame loop at the display's refresh rate
+/// (vsync) or the target frame rate. F11 or Alt+Enter toggles full screen; closing the window ends <see cref="Run"/>.
+/// Create and use it on the main thread.
+/// </summary>
+public sealed class RaylibHost : Host
+{
+    public const string DefaultTitle = "Velmora";
+
+    private readonly RaylibBackend backend = new();
+    private readonly RenderPipeline pipeline = new();
+    private int appliedFrameRate = int.MinValue;
+    private string? screenshotPath;
+    private bool screenshotWritten;
+    private int windowedWidth;
+    private int windowedHeight;
+
+    public RaylibHost(int width = 1280, int height = 720, string title = DefaultTitle, bool vsync = true)
+        : base(new RaylibInput())
+    {
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.Msaa4xHint;
+        if (vsync) flags |= RL.ConfigFlags.VSyncHint;
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RL.Raylib.SetConfigFlags(flags);
+        RL.Raylib.InitWindow(width, height, title);
+        if (!RL.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        // Escape belongs to the game (back buttons), not to closing the window.
+        RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+        RL.Raylib.SetWindowMinSize(320, 180);
+        RL.Rlgl.DisableBackfaceCulling();
+        windowedWidth = width;
+        windowedHeight = height;
+        SyncScreenSize();
+    }
+
+    /// <summary>Frames per second the window reached over the last second.</summary>
+    public int FramesPerSecond => RL.Raylib.GetFPS();
+
+    /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> (when above 0) have run.</summary>
+    public void Run(int maxFrames = 0)
+    {
+        while (!RL.Raylib.WindowShouldClose() && !QuitRequested)
+        {
+            if (maxFrames > 0 && FrameCount >= maxFrames) break;
+            Step();
+        }
+    }
+
+    /// <summary>Runs one frame with the real time since the previous one.</summary>
+    public void Step()
+    {
+        HandleWindowKeys();
+        SyncScreenSize();
+        ApplyFrameRate();
+        RunFrame(RL.Raylib.GetFrameTime());
+    }
+
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
+    public void CaptureNextFrame(string path)
+    {
+        screenshotPath = Path.GetFullPath(path);
+        screenshotWritten = false;
+    }
+
+    /// <summary>True once the frame asked for by <see cref="CaptureNextFrame"/> was written.</summary>
+    public bool ScreenshotWritten => screenshotWritten;
+
+    protected override void Render()
+    {
+        RL.Raylib.BeginDrawing();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        backend.ScreenWidth = Runtime.ScreenWidth;
+        backend.ScreenHeight = Runtime.ScreenHeight;
+        pipeline.Render(Runtime, backend);
+        if (screenshotPath != null) WriteScreenshot(screenshotPath);
+        RL.Raylib.EndDrawing();
+    }
+
+    protected override void OnDispose()
+    {
+        Texture.ReleaseAllNative();
+        backend.Dispose();
+        RL.Raylib.CloseWindow();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        screenshotPath = null;
+        RL.Rlgl.DrawRenderBatchActive();
+        var image = RL.Raylib.LoadImageFromScreen();
+        try
+        {
+            var directory = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            screenshotWritten = RL.Raylib.ExportImage(image, path);
+            if (screenshotWritten) Log.Info($"Screenshot written to {path}");
+            else Log.Error($"Screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = RL.Raylib.IsKeyDown(RL.KeyboardKey.LeftAlt) || RL.Raylib.IsKeyDown(RL.KeyboardKey.RightAlt);
+        bool toggle = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11) || (alt && (RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter) || RL.Raylib.IsKeyPressed(RL.KeyboardKey.KpEnter)));
+        if (toggle) ToggleFullScreen();
+    }
+
+    /// <summary>Switches between the window and full screen on its monitor at the monitor's resolution.</summary>
+    public void ToggleFullScreen()
+    {
+        if (RL.Raylib.IsWindowFullscreen())
+        {
+            RL.Raylib.ToggleFullscreen();
+            RL.Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
+        else
+        {
+            windowedWidth = RL.Raylib.GetScreenWidth();
+            windowedHeight = RL.Raylib.GetScreenHeight();
+            int monitor = RL.Raylib.GetCurrentMonitor();
+            RL.Raylib.SetWindowSize(RL.Raylib.GetMonitorWidth(monitor), RL.Raylib.GetMonitorHeight(monitor));
+            RL.Raylib.ToggleFullscreen();
+        }
+        SyncScreenSize();
+    }
+
+    private void SyncScreenSize()
+    {
+        int width = RL.Raylib.GetScreenWidth();
+        int height = RL.Raylib.GetScreenHeight();
+        if (width == Runtime.ScreenWidth && height == Runtime.ScreenHeight) return;
+        SetScreenSize(width, height);
+        backend.ReleaseScratch();
+    }
+
+    private void ApplyFrameRate()
+    {
+        int target = Runtime.Clock.TargetFrameRate;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        RL.Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+}
