@@ -8,8 +8,6 @@ namespace Velmora.Content.Database;
 /// <summary>One column of a table as its record type declares it: name, member type, whether it may hold NULL and whether it is the key.</summary>
 public sealed class TableColumn
 {
-    private static readonly NullabilityInfoContext Nullability = new();
-
     public required PropertyInfo Property { get; init; }
     public required bool IsNullable { get; init; }
     public required bool IsKey { get; init; }
@@ -24,12 +22,14 @@ public sealed class TableColumn
     {
         var members = DatabaseSchema.StoredMembers(record);
         var declaredKey = members.Any(m => m.GetCustomAttribute<PrimaryKeyAttribute>() != null);
+        // The context caches without locking, so each reading gets its own.
+        var nullability = new NullabilityInfoContext();
         var columns = new List<TableColumn>();
         foreach (var member in members)
         {
             var isKey = declaredKey ? member.GetCustomAttribute<PrimaryKeyAttribute>() != null : member.Name == "id";
             var nullable = Nullable.GetUnderlyingType(member.PropertyType) != null ||
-                (!member.PropertyType.IsValueType && Nullability.Create(member).WriteState == NullabilityState.Nullable);
+                (!member.PropertyType.IsValueType && nullability.Create(member).WriteState == NullabilityState.Nullable);
             columns.Add(new TableColumn { Property = member, IsNullable = nullable, IsKey = isKey });
         }
 
