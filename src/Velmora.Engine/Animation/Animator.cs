@@ -63,20 +63,24 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string name) => Parameters()[name] = 0f;
 
-    protected internal override void OnEnable()
-    {
-        if (current != null || Controller?.DefaultState == null) return;
-        Play(Controller.DefaultState, 0f);
-    }
+    protected internal override void OnEnable() => EnterDefaultState();
 
     protected internal override void Update()
     {
+        // A controller assigned after enabling starts in its default state on the next frame.
+        EnterDefaultState();
         if (current == null) return;
         float delta = UseRealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         stateTime += delta * Speed * current.Speed;
         if (!current.Loop) stateTime = MathF.Min(stateTime, current.Length);
         TakeTransition();
         Sample();
+    }
+
+    private void EnterDefaultState()
+    {
+        if (current != null || Controller?.DefaultState == null) return;
+        Play(Controller.DefaultState, 0f);
     }
 
     private void TakeTransition()

@@ -121,7 +121,8 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
         var r = ToRec(Map(rect));
         var a = C(from);
         var b = C(to);
-        if (direction == GradientDirection.Vertical) RL.Raylib.DrawRectangleGradientEx(r, a, b, b, a);
+        // The backend takes the corners as top-left, bottom-left, top-right, bottom-right.
+        if (direction == GradientDirection.Vertical) RL.Raylib.DrawRectangleGradientEx(r, a, b, a, b);
         else RL.Raylib.DrawRectangleGradientEx(r, a, a, b, b);
     }
 
@@ -140,7 +141,8 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     public void DrawTexture(Texture texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotationDegrees, Color tint)
     {
         if (!RaylibTextureHandle.TryResolve(texture, out var gpu)) return;
-        if (texture is RenderTexture) source = new Rect(source.X, texture.Height - source.Y, source.Width, -source.Height);
+        // Render textures are stored bottom row first.
+        if (texture is RenderTexture) source = new Rect(source.X, texture.Height - source.Y - MathF.Abs(source.Height), source.Width, -source.Height);
         bool flipped = scale.Y < 0;
         var pixelSize = new Vector2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y));
         var origin = new Vector2(pivot.X * pixelSize.X, (flipped ? 1 - pivot.Y : pivot.Y) * pixelSize.Y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Dynamics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
@@ -84,7 +85,16 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         int colliderCount = colliders.Count;
         for (int i = 0; i < colliderCount; i++) colliders[i]?.SyncBeforeStep();
         int bodyCount = rigidbodies.Count;
-        for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.BeforeStep(deltaTime, Gravity);
+        bool anyContinuous = false;
+        for (int i = 0; i < bodyCount; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            if (rigidbody == null) continue;
+            rigidbody.BeforeStep(deltaTime, Gravity);
+            anyContinuous |= rigidbody.ContinuousCollision;
+        }
+        // The sweep pass costs time and allocates even when every body opts out, so it only runs when one opts in.
+        Settings.ContinuousPhysics = anyContinuous;
         World.Step(deltaTime);
         bodyCount = rigidbodies.Count;
         for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.AfterStep();

@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints constraints;
     private Vector2 velocity;
     private float angularVelocity;
+    private bool continuousCollision;
     [NotCopied] private PhysicsWorld? world;
     [NotCopied] private Body? body;
     [NotCopied] private readonly List<Collider> colliders = new();
@@ -77,6 +78,20 @@ public sealed class Rigidbody : Component
             body.FixedRotation = (value & RigidbodyConstraints.FreezeRotation) != 0;
             ApplyMass();
             body.LinearVelocity = Mask(body.LinearVelocity);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body between steps so a fast body cannot pass through static colliders; off by default, as
+    /// it costs time and some allocation per step. Turn it on for small fast bodies such as a slammed ball.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (body != null) body.IgnoreCCD = !value;
         }
     }
 
@@ -248,6 +263,7 @@ public sealed class Rigidbody : Component
     {
         body = world!.CreateBody(Transform.Position, Transform.Rotation, ToAether(bodyType), this);
         body.FixedRotation = (constraints & RigidbodyConstraints.FreezeRotation) != 0;
+        body.IgnoreCCD = !continuousCollision;
         RememberTransform();
         RestoreMotion();
     }

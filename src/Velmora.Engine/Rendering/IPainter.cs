@@ -30,7 +30,7 @@ public interface IPainter
 
     /// <summary>
     /// Draws the <paramref name="source"/> pixels of <paramref name="texture"/> (top-left origin; a negative width or height
-    /// flips; outside the texture repeats or clamps by its wrap mode) so that its <paramref name="pivot"/> (0..1 of the size,
+    /// mirrors the same area; outside the texture repeats or clamps by its wrap mode) so that its <paramref name="pivot"/> (0..1 of the size,
     /// from the space's minimum corner) lands on <paramref name="position"/>, turned by <paramref name="rotationDegrees"/>
     /// (from +x towards +y of the space: counter-clockwise in the world, clockwise on screen) and multiplied by <paramref name="tint"/>.
     /// </summary>

@@ -133,8 +133,8 @@ public sealed class PixelPainter : IPainter
             var d = p - origin;
             var local = new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos) / mappedSize + pivot;
             if (local.X < 0 || local.Y < 0 || local.X >= 1 || local.Y >= 1) return;
-            float u = source.X + local.X * source.Width;
-            float v = source.Y + local.Y * source.Height;
+            float u = source.X + (source.Width < 0 ? 1 - local.X : local.X) * MathF.Abs(source.Width);
+            float v = source.Y + (source.Height < 0 ? 1 - local.Y : local.Y) * MathF.Abs(source.Height);
             var sample = point ? SampleNearest(texture, pixels, u, v) : SampleBilinear(texture, pixels, u, v);
             Blend(x, y, sample * tint, 1f);
         });

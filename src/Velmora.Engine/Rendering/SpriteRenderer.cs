@@ -60,7 +60,7 @@ public sealed class SpriteRenderer : Renderer
         bool flipX = FlipX ^ scale.X < 0;
         bool flipY = FlipY ^ scale.Y < 0;
         float w = texture.Width * UvScale.X, h = texture.Height * UvScale.Y;
-        var source = new Rect(UvOffset.X * texture.Width + (flipX ? w : 0), UvOffset.Y * texture.Height + (flipY ? h : 0), flipX ? -w : w, flipY ? -h : h);
+        var source = new Rect(UvOffset.X * texture.Width, UvOffset.Y * texture.Height, flipX ? -w : w, flipY ? -h : h);
         var p = Transform.Position;
         painter.DrawTexture(texture, source, new Vector2(p.X, p.Y), WorldSize, Pivot, Transform.LocalEulerAngles.Z, Tint);
     }

@@ -56,27 +56,32 @@ internal ref struct TextLines
             Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
             float advance = font.Advance(rune.Value, size);
             bool wide = Font.IsWide(rune.Value);
+            if (c == ' ')
+            {
+                // A space never overflows: it hangs past the edge and becomes the break if the next word does not fit.
+                lastBreak = i;
+                widthAtBreak = lineWidth;
+                lineWidth += advance;
+                i += used;
+                continue;
+            }
             if (lineWidth + advance > maxWidth && i > start)
             {
                 if (wide || lastBreak < 0)
                 {
-                    Finish(start, i, lineWidth, out length, out width);
-                    position = c == ' ' ? i + 1 : i;
+                    // Closing punctuation may not start a line: take the character before it along.
+                    int end = IsClosing(c) && i - 1 > start ? i - 1 : i;
+                    if (end < i) lineWidth -= font.Advance(text[end], size);
+                    Finish(start, end, lineWidth, out length, out width);
+                    i = end;
+                    position = i;
                     return true;
                 }
                 Finish(start, lastBreak, widthAtBreak, out length, out width);
                 position = lastBreak + 1;
                 return true;
             }
-            if (c == ' ')
-            {
-                lastBreak = i;
-                widthAtBreak = lineWidth;
-            }
-            else if (wide)
-            {
-                lastBreak = -1;
-            }
+            if (wide) lastBreak = -1;
             lineWidth += advance;
             i += used;
         }
@@ -85,6 +90,8 @@ internal ref struct TextLines
         done = true;
         return true;
     }
+
+    private static bool IsClosing(char c) => "，。、；：？！）》」』】,.;:?!)".Contains(c);
 
     private static void Finish(int start, int end, float lineWidth, out int length, out float width)
     {

@@ -7,6 +7,7 @@ public sealed class Toggle : Selectable
 {
     private bool isOn;
     private ToggleGroup? group;
+    private UIGraphic? checkmark;
 
     /// <summary>Raised with the new state whenever <see cref="IsOn"/> changes.</summary>
     public event Action<bool>? OnValueChanged;
@@ -36,6 +37,13 @@ public sealed class Toggle : Selectable
         }
     }
 
+    /// <summary>The graphic shown while the toggle is on (a tick, a highlight, a tab's selected look).</summary>
+    public UIGraphic? Checkmark
+    {
+        get => checkmark;
+        set => checkmark = value;
+    }
+
     /// <summary>Sets the state without raising <see cref="OnValueChanged"/> or touching the group.</summary>
     public void SetIsOnWithoutNotify(bool value) => isOn = value;
 
@@ -46,6 +54,12 @@ public sealed class Toggle : Selectable
     }
 
     protected internal override void OnEnable() => group?.Register(this);
+
+    protected internal override void LateUpdate()
+    {
+        UpdateLook();
+        if (checkmark != null && checkmark.Enabled != isOn) checkmark.Enabled = isOn;
+    }
 
     protected internal override void OnDisable()
     {

@@ -196,4 +196,21 @@ public class RigidbodyTests
         world.Host.Step(100);
         Assert.Equal(2f, ball.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void ContinuousCollisionStopsAFastBallAtAThinFloor()
+    {
+        using var world = new PhysicsFixture();
+        var floor = PhysicsFixture.Box("Floor", Vector2.Zero, new Vector2(10, 0.1f));
+        var log = floor.AddComponent<ContactRecorder>();
+        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 3.3f), radius: 0.25f);
+        var body = ball.GetComponent<Rigidbody>()!;
+        body.ContinuousCollision = true;
+        body.Velocity = new Vector2(0, -400);
+
+        world.Host.Step(10);
+
+        Assert.True(ball.Transform.Position.Y > 0, $"the ball passed through the floor to {ball.Transform.Position.Y}");
+        Assert.Equal(1, log.Count("collision-enter:Ball"));
+    }
 }
