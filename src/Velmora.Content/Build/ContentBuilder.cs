@@ -15,6 +15,7 @@ public sealed class ContentBuilder
         new MusicStep(),
         new ChartStep(),
         new PackageStep(),
+        new Database.DatabaseStep(),
     ];
 
     public void Run(string contentRoot, string outputRoot, TextWriter log)

@@ -96,6 +96,9 @@ public sealed class SongPlayer : Component
         {
             SmoothAudioTime = clip.Length;
             TestForEnd(clip);
+            // An ended clip reports position 0; following it would throw the clock back to the start.
+            if (!IsSongPlaying)
+                return;
         }
 
         var position = Audio.Time;
