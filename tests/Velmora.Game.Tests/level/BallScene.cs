@@ -19,9 +19,10 @@ internal sealed class BallScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public BallScene(Action<BallScene>? build = null)
+    /// <summary>With <paramref name="ascent"/> 0 the ball rolls along the track instead of bouncing, meeting whatever is placed ahead.</summary>
+    public BallScene(Action<BallScene>? build = null, float ascent = 10f)
     {
-        Global.g_DictPerson = new() { [1] = new Person { id = 1, radius = 0.5f, jumpHeight = 2f, AscentVelocity = 10f, physicalInitial = 30 } };
+        Global.g_DictPerson = new() { [1] = new Person { id = 1, radius = 0.5f, jumpHeight = 2f, AscentVelocity = ascent, physicalInitial = 30 } };
         Global.g_DictPersonUser = new();
         Global.g_GamePlayingPersonId = 1;
         Global.g_HighEndCellphone = true;
