@@ -24,6 +24,9 @@ public static class GamePlayScene
     /// <summary>How far the camera looks ahead of the ball.</summary>
     public const float CameraLead = 4.5f;
 
+    /// <summary>When set, the level is played by <see cref="AutoplayBot"/>.</summary>
+    public static bool Autoplay { get; set; }
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     public static void Build(Scene scene)
@@ -51,6 +54,7 @@ public static class GamePlayScene
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         var ui = managerObject.AddComponent<UIController>();
+        if (Autoplay) managerObject.AddComponent<AutoplayBot>();
         manager.player = ball;
         manager.moveCam = pacing;
 
