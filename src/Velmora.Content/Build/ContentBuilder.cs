@@ -12,10 +12,10 @@ public sealed class ContentBuilder
     public List<IContentStep> Steps { get; } =
     [
         new ChartCheckStep(),
+        new Database.DatabaseStep(),
         new MusicStep(),
         new ChartStep(),
         new PackageStep(),
-        new Database.DatabaseStep(),
     ];
 
     public void Run(string contentRoot, string outputRoot, TextWriter log)

@@ -28,6 +28,7 @@ public static partial class DatabaseCheck
         Unique(progress.Of<UserStage>(), s => s.stageId, "stageId", problems);
         Unique(progress.Of<UserPerson>(), p => p.personId, "personId", problems);
         CheckWornSkins(content, progress, problems);
+        CheckProgressReferences(content, progress, problems);
 
         if (!progress.Of<UserSong>().Any(s => !s.Record.locked && songs.TryGetValue(s.Record.songId, out var song) && song.difficult == 1))
             problems.Add($"{progress.Table<UserSong>().File}: no easy song is unlocked, so free mode has nothing to play at first run");
@@ -65,7 +66,10 @@ public static partial class DatabaseCheck
             if (!skins.ContainsKey(skin.id))
                 problems.Add($"{row.Where}: id {skin.id} names no PersonSkin");
         }
+    }
 
+    private static void CheckProgressReferences(DatabaseRows content, DatabaseRows progress, List<string> problems)
+    {
         var persons = content.Of<Person>().Select(p => p.Record.id).ToHashSet();
         var stages = content.Of<Stage>().Select(s => s.Record.id).ToHashSet();
         foreach (var (person, row) in progress.Of<UserPerson>())

@@ -21,6 +21,10 @@ public sealed class VisibilityTests : IDisposable
     private sealed class Box : Renderer
     {
         public override Rect WorldBounds => Rect.FromCenter(new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.One);
+
+        public override void Draw(IPainter painter)
+        {
+        }
     }
 
     private sealed class Watcher : Component
