@@ -146,6 +146,7 @@ public sealed class LayerBackGround4 : Component
         var animator = target.GetComponent<Animator>();
         if (animator != null && animator.HasState(state))
             animator.Play(state, 0f);
+        StatePlayer.Play(target, state);
     }
 
     private static Vector3 Movement(string stage)

@@ -41,10 +41,15 @@ public sealed class PlayerController : Component
     [NotCopied] public SceneObject? pifuEff;
     [NotCopied] public SceneObject? pifuEffObj;
 
-    /// <summary>The character used when the registry holds none for the chosen id.</summary>
+    /// <summary>
+    /// The character used when the registry holds none for the chosen id. It bounces with the jump's own
+    /// initial values (ascent 10, height 2): with zeros it would never leave the ground.
+    /// </summary>
     public static Person DefaultPerson() => new()
     {
         radius = 0.5f,
+        jumpHeight = 2f,
+        AscentVelocity = 10f,
         model = "ball/VORX_vorx_A_wuda",
         physicalInitial = 30,
         physicalConsumption = 1,

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Physics;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Art;
+using Velmora.Game.Level;
+
+namespace Velmora.Game.Layout;
+
+/// <summary>The track templates named by the obstacle traps' <c>prefabName</c>: drum pads, the special drum and the obstacles.</summary>
+public static class TrapTemplates
+{
+    public const string DrumPath = "SongLevel/Tympanox-Drun1";
+    public const string SpecialDrumPath = "SongLevel/Tympanox-Special";
+    public const string ObstaclePath = "SongLevel/Obstacle/Obstacle";
+    public const string SpikePath = "SongLevel/Obstacle/Spike";
+    public const string SawPath = "SongLevel/Obstacle/Saw";
+    public const string BirdPath = "SongLevel/Obstacle/Bird";
+
+    /// <summary>Pads stand on the ground; their trigger reaches just above it, so a ball resting on the track touches it.</summary>
+    private static readonly Vector2 PadTriggerSize = new(1.6f, 0.8f);
+    private static readonly Vector2 PadTriggerOffset = new(0f, 0.2f);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(DrumPath, () => Drum("Tympanox-Drun1", special: false));
+        Resources.RegisterTemplate(SpecialDrumPath, () => Drum("Tympanox-Special", special: true));
+        Resources.RegisterTemplate(ObstaclePath, () => Obstacle("Obstacle", ObstacleKind.Block, new Vector2(0.9f, 0.9f)));
+        Resources.RegisterTemplate(SpikePath, () => Obstacle("Spike", ObstacleKind.Spike, new Vector2(1.0f, 0.8f)));
+        Resources.RegisterTemplate(SawPath, () => Obstacle("Saw", ObstacleKind.Saw, new Vector2(1.1f, 1.1f)));
+        Resources.RegisterTemplate(BirdPath, () => Obstacle("Bird", ObstacleKind.Bird, new Vector2(1.0f, 0.6f)));
+    }
+
+    private static SceneObject Drum(string name, bool special)
+    {
+        var root = SceneObject.CreateDetached(name);
+        if (special)
+            root.Tag = Layerbounce1.SpecialDrumTag;
+        root.AddComponent<PDTrigger>();
+        var trigger = root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = PadTriggerSize;
+        trigger.Offset = PadTriggerOffset;
+        root.AddComponent<Layerbounce1>();
+        var art = root.AddComponent<PadArt>();
+        art.Special = special;
+        art.SortingLayer = ArtLayers.Track;
+        var sound = root.AddComponent<AudioSource>();
+        if (special)
+            sound.Clip = HitSounds.Chime;
+
+        var skin = new SceneObject(Layerbounce1.DrumChildName, root.Transform);
+        skin.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        var membrane = skin.AddComponent<DrumSkinArt>();
+        membrane.SortingLayer = ArtLayers.Track;
+        membrane.SortingOrder = 1;
+        if (special)
+            membrane.Tint = new(255, 244, 200);
+        return root;
+    }
+
+    private static SceneObject Obstacle(string name, ObstacleKind kind, Vector2 size)
+    {
+        var root = SceneObject.CreateDetached(name);
+        root.AddComponent<PDTrigger>();
+        if (kind == ObstacleKind.Saw)
+        {
+            var circle = root.AddComponent<CircleCollider>();
+            circle.IsTrigger = true;
+            circle.Radius = size.X / 2f;
+        }
+        else
+        {
+            var box = root.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = size;
+        }
+
+        root.AddComponent<LayerObstacle2>();
+        root.AddComponent<ObstacleCollisionHandle>();
+        var art = root.AddComponent<ObstacleArt>();
+        art.Kind = kind;
+        art.SortingLayer = ArtLayers.Track;
+        return root;
+    }
+}
