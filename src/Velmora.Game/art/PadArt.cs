@@ -7,8 +7,8 @@ using Velmora.Game.Level;
 
 namespace Velmora.Game.Art;
 
-/// <summary>A drum pad on the ground: its rim glows with the beat, and a hit squashes it and bursts a ring of light.</summary>
-public sealed class PadArt : Renderer, IStatePlayable, IHitEffect
+/// <summary>A drum pad on the ground: its rim glows with the beat, and a hit ("animation") squashes it and bursts a ring of light.</summary>
+public sealed class PadArt : Renderer, IStatePlayable
 {
     public const float Width = 1.8f;
     public const float Height = 0.7f;
@@ -36,14 +36,12 @@ public sealed class PadArt : Renderer, IStatePlayable, IHitEffect
 
     protected override void Start() => song = SceneObject.FindObjectOfType<SongPlayer>();
 
+    /// <summary>"animation" is the hit: the pad squashes, rings out and, unless special (which has its own chime), thumps.</summary>
     public void PlayState(string state)
     {
-        if (state == "animation")
-            squash = 1f;
-    }
-
-    public void PlayHit()
-    {
+        if (state != "animation")
+            return;
+        squash = 1f;
         burst = BurstSeconds;
         var sound = GetComponent<AudioSource>();
         if (sound != null && !Special)
