@@ -14,6 +14,9 @@ public sealed class PadArt : Renderer, IStatePlayable
     public const float Height = 0.7f;
     public const float BurstSeconds = 0.5f;
 
+    /// <summary>Drum notes are placed at the bottom edge of the view (y −5); the pad's face is level with the track above it.</summary>
+    public const float TopAboveRoot = 0.7f;
+
     public bool Special;
     [NotCopied] private float burst;
     [NotCopied] private float squash;
@@ -30,7 +33,7 @@ public sealed class PadArt : Renderer, IStatePlayable
         get
         {
             var p = Transform.Position;
-            return new Vector2(p.X, p.Y + 0.5f);
+            return new Vector2(p.X, p.Y + TopAboveRoot);
         }
     }
 

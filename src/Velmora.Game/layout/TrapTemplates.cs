@@ -20,8 +20,8 @@ public static class TrapTemplates
     public const string BirdPath = "SongLevel/Obstacle/Bird";
 
     /// <summary>Pads stand on the ground; their trigger reaches just above it, so a ball resting on the track touches it.</summary>
-    private static readonly Vector2 PadTriggerSize = new(1.6f, 0.8f);
-    private static readonly Vector2 PadTriggerOffset = new(0f, 0.2f);
+    private static readonly Vector2 PadTriggerSize = new(1.6f, 0.6f);
+    private static readonly Vector2 PadTriggerOffset = new(0f, PadArt.TopAboveRoot);
 
     public static void Register()
     {
@@ -52,7 +52,7 @@ public static class TrapTemplates
             sound.Clip = HitSounds.Chime;
 
         var sparks = new SceneObject("Sparks", root.Transform);
-        sparks.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        sparks.Transform.LocalPosition = new Vector3(0f, PadArt.TopAboveRoot, 0f);
         var burst = sparks.AddComponent<ParticleBurst>();
         burst.Count = special ? 28 : 14;
         burst.Spread = 140f;
@@ -65,7 +65,7 @@ public static class TrapTemplates
         burst.SortingLayer = ArtLayers.Effects;
 
         var skin = new SceneObject(Layerbounce1.DrumChildName, root.Transform);
-        skin.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        skin.Transform.LocalPosition = new Vector3(0f, PadArt.TopAboveRoot + 0.05f, 0f);
         var membrane = skin.AddComponent<DrumSkinArt>();
         membrane.SortingLayer = ArtLayers.Track;
         membrane.SortingOrder = 1;
