@@ -80,7 +80,7 @@ public sealed class DatabaseBuilder
         {
             parts.Add($"{tune.AssetName}|{tune.Title}|{tune.Author}|{tune.InApp}");
             foreach (var (difficulty, chart) in tune.Charts.OrderBy(c => c.Key))
-                parts.Add($"{difficulty}|{chart.Stars}|{string.Join(",", chart.Traps)}");
+                parts.Add($"{difficulty}|{chart.Stars}|{chart.Pads}|{chart.SpecialPads}|{string.Join(",", chart.Traps)}");
         }
 
         parts.Add(OutputFile.SynthVersion);

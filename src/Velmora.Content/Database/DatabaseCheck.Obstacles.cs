@@ -1,4 +1,3 @@
-using Velmora.Content.Songs;
 using Velmora.Game.Data;
 
 namespace Velmora.Content.Database;
@@ -18,8 +17,10 @@ public static partial class DatabaseCheck
 
         foreach (var (collision, row) in content.Of<ObstacleCollision>())
         {
-            if (!traps.ContainsKey(collision.ObstacleTrapId))
+            if (!traps.TryGetValue(collision.ObstacleTrapId, out var owner))
                 problems.Add($"{row.Where}: ObstacleTrapId {collision.ObstacleTrapId} names no ObstacleTrap");
+            else if (!owner.prefabName.Contains("Obstacle"))
+                problems.Add($"{row.Where}: trap {owner.id}'s prefabName \"{owner.prefabName}\" lacks \"Obstacle\", so the level never hands it this rule");
             if (collision.type == 1 && collision.value < 0)
                 problems.Add($"{row.Where}: a stamina loss of {collision.value} would heal the ball");
         }
@@ -48,8 +49,7 @@ public static partial class DatabaseCheck
         foreach (var (song, row) in content.Of<Song>())
         {
             var names = songTraps.GetValueOrDefault(song.id, []).Where(traps.ContainsKey).Select(id => traps[id].name).ToHashSet();
-            var tune = tunes.FirstOrDefault(t => song.difficult is 1 or 2 && t.ChartAssetName((Difficulty)song.difficult) == song.assetFileName);
-            if (tune is null || !tune.Charts.TryGetValue((Difficulty)song.difficult, out var chart))
+            if (ChartOf(song, tunes) is not { } chart)
                 continue;
             foreach (var pool in chart.Traps)
             {

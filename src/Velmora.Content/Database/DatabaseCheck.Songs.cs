@@ -18,14 +18,14 @@ public static partial class DatabaseCheck
                 problems.Add($"{row.Where}: sceneName is empty; the level needs scenery");
         }
 
-        CheckGrades(content, songs, problems);
+        CheckGrades(content, songs, tunes, problems);
         CheckRelations(content, songs, problems);
     }
 
     private static void CheckSongAsset(Song song, TableRow row, IReadOnlyList<TuneAssets> tunes, List<string> problems)
     {
         var difficulty = (Difficulty)song.difficult;
-        var tune = tunes.FirstOrDefault(t => t.ChartAssetName(difficulty) == song.assetFileName);
+        var tune = TuneOf(song, tunes);
         if (tune is null || !tune.Charts.TryGetValue(difficulty, out var chart))
         {
             var kind = difficulty == Difficulty.Easy ? "easy" : "hard";
@@ -46,19 +46,30 @@ public static partial class DatabaseCheck
             problems.Add($"{row.Where}: testAudioName \"{song.testAudioName}\" is not the tune's preview \"{tune.PreviewName}\"");
     }
 
-    private static void CheckGrades(DatabaseRows content, Dictionary<int, Song> songs, List<string> problems)
+    /// <summary>The tune whose chart of the song's difficulty the song plays, or null.</summary>
+    private static TuneAssets? TuneOf(Song song, IReadOnlyList<TuneAssets> tunes) => song.difficult is 1 or 2
+        ? tunes.FirstOrDefault(t => t.ChartAssetName((Difficulty)song.difficult) == song.assetFileName)
+        : null;
+
+    private static TuneChart? ChartOf(Song song, IReadOnlyList<TuneAssets> tunes) =>
+        TuneOf(song, tunes)?.Charts.GetValueOrDefault((Difficulty)song.difficult);
+
+    private static void CheckGrades(DatabaseRows content, Dictionary<int, Song> songs, IReadOnlyList<TuneAssets> tunes, List<string> problems)
     {
-        var conditions = content.Of<Conditions>().Select(c => c.Record.id).ToHashSet();
+        var conditions = content.Of<Conditions>().ToDictionary(c => c.Record.id, c => c.Record);
         var graded = new HashSet<int>();
         foreach (var (grade, row) in content.Of<SongGradeCondition>())
         {
             graded.Add(grade.SongId);
             if (!songs.ContainsKey(grade.SongId))
                 problems.Add($"{row.Where}: SongId {grade.SongId} names no Song");
+            var chart = songs.TryGetValue(grade.SongId, out var song) ? ChartOf(song, tunes) : null;
             foreach (var (star, id) in new[] { ("StarFrist", grade.StarFrist), ("StarSecond", grade.StarSecond), ("StarThird", grade.StarThird) })
             {
-                if (!conditions.Contains(id))
+                if (!conditions.TryGetValue(id, out var condition))
                     problems.Add($"{row.Where}: {star} {id} names no Conditions row");
+                else if (chart != null && Unreachable(condition, chart) is { } why)
+                    problems.Add($"{row.Where}: {star} {id} can never be met: {why}");
             }
         }
 
@@ -74,6 +85,15 @@ public static partial class DatabaseCheck
                 problems.Add($"{row.Where}: type {condition.type} measures nothing (0 score, 1 pads, 2 combo, 3 revives)");
         }
     }
+
+    private static string? Unreachable(Conditions condition, TuneChart chart) => condition.type switch
+    {
+        1 when condition.value > chart.Pads => $"it asks for {condition.value} pads and the chart has {chart.Pads}",
+        2 when condition.value > chart.Pads => $"it asks for a combo of {condition.value} and the chart has {chart.Pads} pads",
+        0 when condition.value > chart.FullComboScore => $"it asks for {condition.value} points and a full combo scores {chart.FullComboScore}",
+        3 when condition.value < 0 => "no run uses fewer than 0 revives",
+        _ => null,
+    };
 
     private static void CheckRelations(DatabaseRows content, Dictionary<int, Song> songs, List<string> problems)
     {
