@@ -44,7 +44,7 @@ public sealed class AutoplayBot : Component
     [NotCopied] private float lastVerticalSpeed;
     [NotCopied] private float restY = float.NaN;
     [NotCopied] private int nextOverlayTap;
-    [NotCopied] private int bestRange;
+    [NotCopied] private int bestRange = -1;
 
     /// <summary>Taps made during runs.</summary>
     public int Taps { get; private set; }
@@ -80,7 +80,7 @@ public sealed class AutoplayBot : Component
         Input.PressJumpNextFrame();
         slammed = true;
         Taps++;
-        bestRange = 0;
+        bestRange = -1;
     }
 
     // Tapping is worth it when some tap beats not tapping. Of the run of equally good tap moments, the middle one is
@@ -106,7 +106,7 @@ public sealed class AutoplayBot : Component
         }
         if (best <= none || first < 0)
         {
-            bestRange = 0;
+            bestRange = -1;
             return false;
         }
         if (first > 0)
@@ -114,6 +114,7 @@ public sealed class AutoplayBot : Component
             bestRange = last - first;
             return false;
         }
+        if (bestRange < 0) bestRange = last;
         return last <= bestRange / 2;
     }
 
