@@ -6,7 +6,7 @@ namespace Velmora.Game.Art;
 /// <summary>The running track under the ball: a glossy strip with beat marks fixed to the world, so it reads as motion.</summary>
 public sealed class GroundArt : Renderer
 {
-    public const float TopY = -4.6f;
+    public const float TopY = -4.3f;
     public const float Depth = 1.2f;
     public const float HalfWidth = 30f;
     public const float MarkSpacing = 1.5f;

@@ -29,30 +29,31 @@ public sealed class ObstacleArt : Renderer
 
     protected override void Update() => clock += Time.DeltaTime;
 
-    public override void Draw(IPainter painter)
+    public override void Draw(IPainter painter) => Paint(painter, Kind, Center, Size, clock);
+
+    /// <summary>Draws one obstacle of <paramref name="kind"/> centred at <paramref name="c"/>; <paramref name="clock"/> drives spin, flap and glow.</summary>
+    public static void Paint(IPainter painter, ObstacleKind kind, Vector2 c, float size, float clock)
     {
-        var c = Center;
-        painter.DrawGlow(c, Size * 1.3f, Danger.WithAlpha((byte)(60 + 40 * ArtMath.Pulse(clock * 1.5f))));
-        switch (Kind)
+        painter.DrawGlow(c, size * 1.3f, Danger.WithAlpha((byte)(60 + 40 * ArtMath.Pulse(clock * 1.5f))));
+        switch (kind)
         {
             case ObstacleKind.Spike:
-                DrawSpikes(painter, c);
+                DrawSpikes(painter, c, size);
                 break;
             case ObstacleKind.Saw:
-                DrawSaw(painter, c);
+                DrawSaw(painter, c, size, clock);
                 break;
             case ObstacleKind.Bird:
-                DrawBird(painter, c);
+                DrawBird(painter, c, size, clock);
                 break;
             default:
-                DrawBlock(painter, c);
+                DrawBlock(painter, c, size);
                 break;
         }
     }
 
-    private void DrawBlock(IPainter painter, Vector2 c)
+    private static void DrawBlock(IPainter painter, Vector2 c, float s)
     {
-        var s = Size;
         var rect = Rect.FromCenter(c, new Vector2(s, s));
         painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(s + 0.12f, s + 0.12f)), 0.16f, Outline);
         painter.FillRoundedRect(rect, 0.12f, Danger);
@@ -61,9 +62,8 @@ public sealed class ObstacleArt : Renderer
         painter.DrawLine(c + new Vector2(-s * 0.25f, s * 0.25f), c + new Vector2(s * 0.25f, -s * 0.25f), 0.1f, Outline);
     }
 
-    private void DrawSpikes(IPainter painter, Vector2 c)
+    private static void DrawSpikes(IPainter painter, Vector2 c, float s)
     {
-        var s = Size;
         Span<Vector2> tri = stackalloc Vector2[3];
         painter.FillRoundedRect(new Rect(c.X - s * 0.65f, c.Y - s * 0.5f, s * 1.3f, s * 0.2f), 0.06f, Outline);
         for (var i = 0; i < 3; i++)
@@ -81,9 +81,9 @@ public sealed class ObstacleArt : Renderer
         }
     }
 
-    private void DrawSaw(IPainter painter, Vector2 c)
+    private static void DrawSaw(IPainter painter, Vector2 c, float size, float clock)
     {
-        var r = Size * 0.6f;
+        var r = size * 0.6f;
         var spin = -clock * 9f;
         Span<Vector2> teeth = stackalloc Vector2[24];
         for (var i = 0; i < teeth.Length; i++)
@@ -96,9 +96,8 @@ public sealed class ObstacleArt : Renderer
         painter.FillCircle(c, r * 0.2f, Danger);
     }
 
-    private void DrawBird(IPainter painter, Vector2 c)
+    private static void DrawBird(IPainter painter, Vector2 c, float s, float clock)
     {
-        var s = Size;
         var flap = MathF.Sin(clock * 12f);
         Span<Vector2> wing = stackalloc Vector2[3];
         for (var side = -1; side <= 1; side += 2)
@@ -106,7 +105,7 @@ public sealed class ObstacleArt : Renderer
             wing[0] = c + new Vector2(side * 0.1f, 0.05f);
             wing[1] = c + new Vector2(side * s * 0.75f, s * (0.15f + 0.45f * flap));
             wing[2] = c + new Vector2(side * s * 0.35f, -0.1f);
-            painter.FillPolygon(wing, new Color(70, 40, 110));
+            painter.FillPolygon(wing, new Color(150, 100, 220));
         }
 
         painter.FillCircle(c, s * 0.32f, Outline);

@@ -36,7 +36,7 @@ public sealed class VictoryArt : Renderer
             ray[0] = c;
             ray[1] = c + ArtMath.Polar(4.5f * grow, a - 0.1f);
             ray[2] = c + ArtMath.Polar(4.5f * grow, a + 0.1f);
-            painter.FillPolygon(ray, new Color(255, 236, 150, 60));
+            painter.FillPolygon(ray, new Color(255, 226, 140, 26));
         }
 
         painter.DrawGlow(c, 3f * grow, new Color(255, 220, 110, 150));

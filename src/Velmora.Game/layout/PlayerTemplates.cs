@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Animation;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Level;
@@ -14,6 +15,9 @@ public static class PlayerTemplates
 
     /// <summary>The figure effects' child names, as the entrance and victory sequences show them.</summary>
     public static readonly string[] FigureEffects = ["ruchang", "bianshen", "jieshu"];
+
+    /// <summary>World units per rig unit: the figure stands about 1.8 units tall on the track.</summary>
+    public const float FigureScale = 0.018f;
 
     public static void Register()
     {
@@ -44,11 +48,13 @@ public static class PlayerTemplates
     private static SceneObject Figure(string skin)
     {
         var root = SceneObject.CreateDetached("Pifu_" + skin);
-        var figure = root.AddComponent<SkinFigure>();
-        figure.SkinName = skin;
+        var figure = root.AddComponent<Skeleton>();
+        figure.Rig = FigureRigs.For(skin);
+        figure.StartingAnimation = "huxi";
+        figure.Scale = FigureScale;
         figure.SortingLayer = ArtLayers.Ball;
         figure.SortingOrder = 2;
-        root.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        root.Transform.LocalPosition = new Vector3(0f, -PlayerRig.BallRadius, 0f);
         return root;
     }
 

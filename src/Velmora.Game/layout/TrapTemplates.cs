@@ -1,5 +1,7 @@
 using System.Numerics;
+using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
@@ -18,8 +20,8 @@ public static class TrapTemplates
     public const string BirdPath = "SongLevel/Obstacle/Bird";
 
     /// <summary>Pads stand on the ground; their trigger reaches just above it, so a ball resting on the track touches it.</summary>
-    private static readonly Vector2 PadTriggerSize = new(1.6f, 0.8f);
-    private static readonly Vector2 PadTriggerOffset = new(0f, 0.2f);
+    private static readonly Vector2 PadTriggerSize = new(1.6f, 0.6f);
+    private static readonly Vector2 PadTriggerOffset = new(0f, PadArt.TopAboveRoot);
 
     public static void Register()
     {
@@ -49,8 +51,21 @@ public static class TrapTemplates
         if (special)
             sound.Clip = HitSounds.Chime;
 
+        var sparks = new SceneObject("Sparks", root.Transform);
+        sparks.Transform.LocalPosition = new Vector3(0f, PadArt.TopAboveRoot, 0f);
+        var burst = sparks.AddComponent<ParticleBurst>();
+        burst.Count = special ? 28 : 14;
+        burst.Spread = 140f;
+        burst.MinSpeed = 2f;
+        burst.MaxSpeed = special ? 6f : 4f;
+        burst.StartSize = 0.16f;
+        burst.StartColor = special ? new Color(255, 220, 90) : new Color(150, 235, 255);
+        burst.EndColor = burst.StartColor.WithAlpha(0);
+        burst.Glow = true;
+        burst.SortingLayer = ArtLayers.Effects;
+
         var skin = new SceneObject(Layerbounce1.DrumChildName, root.Transform);
-        skin.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        skin.Transform.LocalPosition = new Vector3(0f, PadArt.TopAboveRoot + 0.05f, 0f);
         var membrane = skin.AddComponent<DrumSkinArt>();
         membrane.SortingLayer = ArtLayers.Track;
         membrane.SortingOrder = 1;

@@ -1,3 +1,4 @@
+using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
@@ -17,7 +18,7 @@ public sealed class Layerbounce1 : Component
     [NotCopied] public CamFollow? cf;
     [NotCopied] public PlayerController? player;
     [NotCopied] public GameManager? gameManager;
-    [NotCopied] public List<IHitEffect> effects = new();
+    [NotCopied] public List<ParticleBurst> effects = new();
     [NotCopied] public IStatePlayable? skeletonAnimation;
     [NotCopied] public bool bHasCollided;
     [NotCopied] public float iMissDeviationX;
@@ -62,7 +63,7 @@ public sealed class Layerbounce1 : Component
             record.pointCount++;
 
         for (var i = 0; i < effects.Count; i++)
-            effects[i].PlayHit();
+            effects[i].Play();
         skeletonAnimation?.PlayState("animation");
 
         var special = CompareTag(SpecialDrumTag);

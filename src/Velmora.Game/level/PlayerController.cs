@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Velmora.Engine.Animation;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform;
@@ -37,7 +38,7 @@ public sealed class PlayerController : Component
     [NotCopied] public bool isGameGO = true;
     [NotCopied] public SceneObject? pifu;
     [NotCopied] public SceneObject? pifuObj;
-    [NotCopied] public SkinFigure? skinAnimation;
+    [NotCopied] public Skeleton? skinAnimation;
     [NotCopied] public SceneObject? pifuEff;
     [NotCopied] public SceneObject? pifuEffObj;
 
@@ -105,11 +106,28 @@ public sealed class PlayerController : Component
 
         pifuObj.SetActive(true);
         ShowFigureEffect("ruchang");
-        skinAnimation.PlayOnce("ruchang", () =>
+        PlayOnce("ruchang", () =>
         {
             ShowFigureEffect("bianshen");
-            skinAnimation.PlayOnce("bianshen", EndEntrance);
+            PlayOnce("bianshen", EndEntrance);
         });
+    }
+
+    /// <summary>Plays a figure animation once on track 0; <paramref name="completed"/> runs on its first completion only.</summary>
+    private void PlayOnce(string animation, Action? completed)
+    {
+        if (skinAnimation == null)
+            return;
+        var entry = skinAnimation.State.SetAnimation(0, animation, loop: false);
+        if (completed == null)
+            return;
+        void Handler(TrackEntry finished)
+        {
+            finished.Complete -= Handler;
+            completed();
+        }
+
+        entry.Complete += Handler;
     }
 
     public void StartGame()
@@ -219,7 +237,7 @@ public sealed class PlayerController : Component
             return;
         pifuObj = SceneObject.Instantiate(pifu, Transform);
         pifuObj.SetActive(false);
-        skinAnimation = pifuObj.GetComponentInChildren<SkinFigure>(includeInactive: true);
+        skinAnimation = pifuObj.GetComponentInChildren<Skeleton>(includeInactive: true);
         pifuEff = Resources.Load("Prefabs/PifuTexiao/" + texture);
         if (pifuEff != null)
             pifuEffObj = SceneObject.Instantiate(pifuEff, pifuObj.Transform);
@@ -342,9 +360,9 @@ public sealed class PlayerController : Component
         pifuObj.SetActive(true);
         pifuEffObj?.SetActive(true);
         ShowFigureEffect("jieshu");
-        skinAnimation.PlayOnce("jieshu", null);
+        PlayOnce("jieshu", null);
         yield return new WaitSeconds(1.7f);
-        skinAnimation.PlayOnce("huxi", null);
+        PlayOnce("huxi", null);
         yield return new WaitSeconds(1.5f);
     }
 }

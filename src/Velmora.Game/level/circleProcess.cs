@@ -1,6 +1,7 @@
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
+using Velmora.Game.Art;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
@@ -15,6 +16,7 @@ public sealed class circleProcess : Component
     public float totalTime;
 
     [NotCopied] private UIImage? ring;
+    [NotCopied] private HudFigure? ringFigure;
     [NotCopied] private UIText? timeText;
     [NotCopied] private GameManager? gameManager;
     [NotCopied] private int shownSeconds = -1;
@@ -37,6 +39,7 @@ public sealed class circleProcess : Component
     protected override void Awake()
     {
         ring = processTrans?.GetComponent<UIImage>();
+        ringFigure = processTrans?.GetComponent<HudFigure>();
         timeText = indicatorTrans?.GetComponentInChildren<UIText>(includeInactive: true);
     }
 
@@ -68,6 +71,7 @@ public sealed class circleProcess : Component
         float completed = Completed();
         slider?.SetValueWithoutNotify(completed);
         if (ring != null) ring.FillAmount = completed;
+        if (ringFigure != null) ringFigure.FillAmount = completed;
     }
 
     // A song without music has no length; it counts as complete.
