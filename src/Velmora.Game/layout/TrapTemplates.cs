@@ -12,12 +12,12 @@ namespace Velmora.Game.Layout;
 /// <summary>The track templates named by the obstacle traps' <c>prefabName</c>: drum pads, the special drum and the obstacles.</summary>
 public static class TrapTemplates
 {
-    public const string DrumPath = "SongLevel/Tympanox-Drun1";
-    public const string SpecialDrumPath = "SongLevel/Tympanox-Special";
-    public const string ObstaclePath = "SongLevel/Obstacle/Obstacle";
-    public const string SpikePath = "SongLevel/Obstacle/Spike";
-    public const string SawPath = "SongLevel/Obstacle/Saw";
-    public const string BirdPath = "SongLevel/Obstacle/Bird";
+    public const string DrumPath = "Prefabs/Drum/Tympanox-Drun1";
+    public const string SpecialDrumPath = "Prefabs/Drum/Tympanox-Special";
+    public const string ObstaclePath = "Prefabs/Obstacle/Obstacle";
+    public const string SpikePath = "Prefabs/Obstacle/Spike";
+    public const string SawPath = "Prefabs/Obstacle/Saw";
+    public const string BirdPath = "Prefabs/Obstacle/Bird";
 
     /// <summary>Pads stand on the ground; their trigger reaches just above it, so a ball resting on the track touches it.</summary>
     private static readonly Vector2 PadTriggerSize = new(1.6f, 0.6f);
