@@ -19,9 +19,12 @@ public static class TrapTemplates
     public const string SawPath = "Prefabs/Obstacle/Saw";
     public const string BirdPath = "Prefabs/Obstacle/Bird";
 
-    /// <summary>Pads stand on the ground; their trigger reaches just above it, so a ball resting on the track touches it.</summary>
-    private static readonly Vector2 PadTriggerSize = new(1.6f, 0.6f);
-    private static readonly Vector2 PadTriggerOffset = new(0f, PadArt.TopAboveRoot);
+    /// <summary>
+    /// Pads stand on the track; their trigger reaches 0.3 above the pad's face, so a ball landing on it touches it,
+    /// and down to the view's bottom edge, so a track laid lower than the pad's face still meets it.
+    /// </summary>
+    private static readonly Vector2 PadTriggerSize = new(1.6f, 1.4f);
+    private static readonly Vector2 PadTriggerOffset = new(0f, PadArt.TopAboveRoot + 0.3f - 0.7f);
 
     public static void Register()
     {
