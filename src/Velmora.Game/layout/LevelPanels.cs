@@ -17,21 +17,20 @@ internal static class LevelPanels
         HudBuilder.Label("ReviveCaption", card.Transform, 0, 90, 560, 32, "Revives left in this run", 22, Palette.SoftInk);
         ui.textReviveTimes = HudBuilder.Label("TextReviveTimes", card.Transform, 0, 120, 560, 44, "5", 36, Palette.Gold);
 
-        var content = HudBuilder.Stretched("Content", panel.Transform);
-        var timer = content.AddComponent<WaitingReviveTimer>();
-        var count = HudBuilder.Centered("CountText", content.Transform, 640, 400, 120, 120);
+        var timer = new SceneObject("Content", panel.Transform).AddComponent<WaitingReviveTimer>();
+        var count = HudBuilder.Centered("CountText", panel.Transform, 640, 400, 120, 120);
         var disc = HudBuilder.Figure(count, HudShape.Disc, new Color(40, 22, 80));
         disc.GlowColor = Palette.Magenta.WithAlpha(90);
         HudBuilder.Text(HudBuilder.Stretched("Seconds", count.Transform), "10", 54, Palette.Ink);
         count.AddComponent<PopIn>();
 
-        var itemButton = HudBuilder.Button("ItemReviveButton", content.Transform, 370, 490, 260, 70, "Use revive", Palette.Lime, () => { });
+        var itemButton = HudBuilder.Button("ItemReviveButton", panel.Transform, 370, 490, 260, 70, "Use revive", Palette.Lime, () => { });
         var held = HudBuilder.Element("TextReviveItem", itemButton.Transform, 200, -14, 54, 36);
         HudBuilder.Panel(held, Palette.Gold, 18).RaycastTarget = false;
         HudBuilder.Text(held, "0", 20, new Color(60, 30, 0)).RaycastTarget = false;
         itemButton.SceneObject.AddComponent<ItemReviveButton>();
 
-        var giveUp = HudBuilder.Button("AdReviveButton", content.Transform, 650, 490, 260, 70, "Give up", Palette.Coral, () =>
+        var giveUp = HudBuilder.Button("AdReviveButton", panel.Transform, 650, 490, 260, 70, "Give up", Palette.Coral, () =>
         {
             ui.HidePanleRevive();
             manager.SetGameLost();

@@ -89,12 +89,28 @@ public sealed class GuitarGameplay : Component
     /// <summary>One unspawned entry per chart note, in chart order.</summary>
     public void CreateDynamicNote()
     {
-        listDynamicCreateNote.Clear();
         reportedMissingPools.Clear();
-        if (songData == null)
+        var notes = songData?.Notes;
+        if (notes == null)
+        {
+            listDynamicCreateNote.Clear();
             return;
-        for (var i = 0; i < songData.Notes.Count; i++)
-            listDynamicCreateNote.Add(new DynamicCreateNote(songData.Notes[i]));
+        }
+
+        // A restart of the same chart reuses the entries, so a new run allocates nothing here.
+        if (listDynamicCreateNote.Count != notes.Count)
+        {
+            listDynamicCreateNote.Clear();
+            for (var i = 0; i < notes.Count; i++)
+                listDynamicCreateNote.Add(new DynamicCreateNote(notes[i]));
+            return;
+        }
+
+        for (var i = 0; i < notes.Count; i++)
+        {
+            listDynamicCreateNote[i].note = notes[i];
+            listDynamicCreateNote[i].status = false;
+        }
     }
 
     /// <summary>Spawns every note less than six beats ahead, resuming at <see cref="index"/> and stopping at the first note not yet due.</summary>

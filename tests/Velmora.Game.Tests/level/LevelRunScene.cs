@@ -128,7 +128,7 @@ internal sealed class LevelRunScene : IDisposable
         var timer = content.AddComponent<WaitingReviveTimer>();
         ReviveChoices = new SceneObject("Count", content.Transform);
         ReviveChoices.AddComponent<UIText>();
-        var itemButton = new SceneObject("ItemReviveButton", content.Transform);
+        var itemButton = new SceneObject("ItemReviveButton", RevivePanel.Transform);
         itemButton.AddComponent<Button>();
         new SceneObject("TextReviveItem", itemButton.Transform).AddComponent<UIText>();
         ReviveButton = itemButton.AddComponent<ItemReviveButton>();
