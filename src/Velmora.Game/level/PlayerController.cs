@@ -72,6 +72,10 @@ public sealed class PlayerController : Component
         var position = Transform.Position;
         playerPos = new Vector2(position.X, position.Y);
         rg2d = GetComponent<Rigidbody>();
+        // A slam drives the ball down at up to 100 units per second: without swept contacts it would pass through the track.
+        if (rg2d != null)
+            rg2d.ContinuousCollision = true;
+        LevelLayers.Apply(SceneObject);
         jump = SceneObject.GetOrAddComponent<Jump>();
         move = SceneObject.GetOrAddComponent<Move>();
         playerColl = SceneObject.GetOrAddComponent<CheckPlayerColl>();
