@@ -62,7 +62,12 @@ public static class ScenerySceneTemplates
         layer.Width = 24f;
         layer.Height = 11f;
         layer.TileWidth = palette.Weather == ScrollPattern.GridLines ? 3f : 1.2f;
-        layer.Primary = palette.Light.WithAlpha(palette.Weather == ScrollPattern.Streaks ? (byte)120 : (byte)70);
+        layer.Primary = palette.Light.WithAlpha(palette.Weather switch
+        {
+            ScrollPattern.Streaks => 120,
+            ScrollPattern.GridLines => 40,
+            _ => 70,
+        });
         layer.SortingLayer = SceneryLayers.Weather;
         var scroll = weather.AddComponent<UVMove>();
         scroll.moveX = 0.4f;
