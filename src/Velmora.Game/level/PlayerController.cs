@@ -75,7 +75,6 @@ public sealed class PlayerController : Component
         // A slam drives the ball down at up to 100 units per second: without swept contacts it would pass through the track.
         if (rg2d != null)
             rg2d.ContinuousCollision = true;
-        LevelLayers.Apply(SceneObject);
         jump = SceneObject.GetOrAddComponent<Jump>();
         move = SceneObject.GetOrAddComponent<Move>();
         playerColl = SceneObject.GetOrAddComponent<CheckPlayerColl>();
