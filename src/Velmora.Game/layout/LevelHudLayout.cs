@@ -62,10 +62,7 @@ internal static class LevelHudLayout
         score.textScore = scoreText;
         score.gameManager = manager;
 
-        var combo = new SceneObject("ContinuousImpactNum", group.Transform);
-        combo.AddComponent<ComboBadge>().Anchor = new Vector2(640, 150);
-        combo.SetActive(false);
-        group.AddComponent<ContinuousImpact>().showNum = combo;
+        PlayerRig.CreateCombo(group.Transform).showNum!.GetComponent<ComboBadge>()!.Anchor = new Vector2(640, 150);
 
         var pause = HudBuilder.Centered("ButtonPause", group.Transform, 1220, 60, 76, 76);
         HudBuilder.Panel(pause, Palette.Glass, 38, 2, Palette.GlassEdge);

@@ -20,12 +20,6 @@ public static class LevelLauncher
     /// <summary>True when the launch options ask for a level.</summary>
     public static bool IsRequested => !string.IsNullOrWhiteSpace(Settings.Get(SongSetting)) || !string.IsNullOrWhiteSpace(Settings.Get(StageSetting));
 
-    /// <summary>
-    /// Other owners' template registrations (pads, obstacles, ball, scenery) run here, before the scene is built;
-    /// each entry is called once per <see cref="RegisterLevel"/>.
-    /// </summary>
-    public static List<Action> TemplateRegistrations { get; } = new();
-
     /// <summary>Starts the level the launch options ask for; false, with the reason logged, when it cannot.</summary>
     public static bool StartFromSettings()
     {
@@ -70,11 +64,13 @@ public static class LevelLauncher
         return Load(autoplay);
     }
 
-    /// <summary>Registers the level scene, the built-in charts and every template registration.</summary>
+    /// <summary>Registers the level scene with everything it loads by path: charts, note objects, scenery, traps, the ball and its effects.</summary>
     public static void RegisterLevel()
     {
-        SongLevelLibrary.RegisterBuiltIn();
-        for (int i = 0; i < TemplateRegistrations.Count; i++) TemplateRegistrations[i]();
+        LevelChartTemplates.RegisterAll();
+        TrapTemplates.Register();
+        PlayerTemplates.Register();
+        EffectTemplates.Register();
         GamePlayScene.Register();
     }
 
