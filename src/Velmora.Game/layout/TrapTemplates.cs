@@ -39,7 +39,6 @@ public static class TrapTemplates
     private static SceneObject Drum(string name, bool special)
     {
         var root = SceneObject.CreateDetached(name);
-        root.Layer = LevelLayers.Track;
         if (special)
             root.Tag = Layerbounce1.SpecialDrumTag;
         root.AddComponent<PDTrigger>();
@@ -81,7 +80,6 @@ public static class TrapTemplates
     private static SceneObject Obstacle(string name, ObstacleKind kind, Vector2 size)
     {
         var root = SceneObject.CreateDetached(name);
-        root.Layer = LevelLayers.Track;
         root.AddComponent<PDTrigger>();
         if (kind == ObstacleKind.Saw)
         {
