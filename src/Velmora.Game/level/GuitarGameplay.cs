@@ -210,8 +210,7 @@ public sealed class GuitarGameplay : Component
         Log.Info("persistentDataPath load songData path: " + path);
         try
         {
-            var unpack = Path.Combine(AppPaths.DataFolder, SongLevelLibrary.UnpackedFolder, song.downloadName);
-            return SongLevelLibrary.LoadFromPackage(path, song.assetFileName, unpack);
+            return SongLevelLibrary.LoadFromPackage(path, song.assetFileName);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
         {

@@ -1,6 +1,6 @@
-using System.IO.Compression;
 using System.Text;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Packages;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 
@@ -8,17 +8,14 @@ namespace Velmora.Game.Level;
 
 /// <summary>
 /// Loads level charts: the shipped ones from the assets folder (charts/&lt;name&gt;.chart with music/&lt;music file&gt;),
-/// registered as the resources "SongLevel/&lt;name&gt;", and downloaded ones from song packages (a zip holding
-/// &lt;name&gt;.chart and its music at the archive root).
+/// registered as the resources "SongLevel/&lt;name&gt;", and downloaded ones from song packages (&lt;name&gt;.chart and its music).
 /// </summary>
 public static class SongLevelLibrary
 {
     public const string ResourceFolder = "SongLevel/";
     public const string ChartsFolder = "charts";
     public const string MusicFolder = "music";
-
-    /// <summary>Folder under the data folder where package music is unpacked so it can stream from disk.</summary>
-    public const string UnpackedFolder = "unpacked";
+    public const string ChartFileExtension = SongPackage.ChartExtension;
 
     /// <summary>Registers every chart of the assets folder; charts that fail to load log why and load as none.</summary>
     public static void RegisterBuiltIn()
@@ -37,8 +34,6 @@ public static class SongLevelLibrary
             Resources.Register<SongData>(ResourceFolder + Path.GetFileNameWithoutExtension(path), () => TryLoad(path, music)!);
         }
     }
-
-    public const string ChartFileExtension = ".chart";
 
     /// <summary>The shipped chart registered under "SongLevel/" + <paramref name="assetFileName"/>, registering the assets on first use.</summary>
     public static SongData? LoadBuiltIn(string assetFileName)
@@ -63,24 +58,18 @@ public static class SongLevelLibrary
     }
 
     /// <summary>
-    /// Opens a song package and loads the chart named <paramref name="assetFileName"/>, unpacking its music under
-    /// <paramref name="unpackFolder"/>. Throws <see cref="InvalidDataException"/> for a damaged package or a missing entry.
+    /// Opens a song package and loads the chart named <paramref name="assetFileName"/> with its music, which the
+    /// package extracts to its cache. Throws <see cref="InvalidDataException"/> for a damaged package or a missing entry.
     /// </summary>
-    public static SongData LoadFromPackage(string packagePath, string assetFileName, string unpackFolder)
+    public static SongData LoadFromPackage(string packagePath, string assetFileName)
     {
-        using var zip = ZipFile.OpenRead(packagePath);
-        var chartEntry = zip.GetEntry(assetFileName + ChartFileExtension)
-            ?? throw new InvalidDataException($"{Path.GetFileName(packagePath)} holds no chart \"{assetFileName}\"");
-        string text;
-        using (var reader = new StreamReader(chartEntry.Open(), Encoding.UTF8))
-            text = reader.ReadToEnd();
-        var chart = ParseNamed(text, $"{Path.GetFileName(packagePath)}/{chartEntry.FullName}");
+        using var package = SongPackage.Open(packagePath);
+        var chart = ParseNamed(package.ReadChart(assetFileName), $"{Path.GetFileName(packagePath)}/{assetFileName}{ChartFileExtension}");
         if (chart.MusicFileName.Length == 0)
             return SongData.FromChart(chart, null);
-        var musicEntry = zip.GetEntry(chart.MusicFileName)
-            ?? throw new InvalidDataException($"{Path.GetFileName(packagePath)} holds no music \"{chart.MusicFileName}\"");
-        var musicPath = Unpack(musicEntry, unpackFolder);
-        return SongData.FromChart(chart, LoadMusic(chart, musicPath));
+        if (!package.Contains(chart.MusicFileName))
+            throw new InvalidDataException($"{Path.GetFileName(packagePath)} holds no music \"{chart.MusicFileName}\"");
+        return SongData.FromChart(chart, AudioClip.FromFile(package.ExtractMusic(chart.MusicFileName)));
     }
 
     private static SongData? TryLoad(string chartPath, string musicFolder)
@@ -113,20 +102,5 @@ public static class SongLevelLibrary
         if (chart.MusicFileName.Length == 0)
             return null;
         return AudioClip.FromFile(musicPath);
-    }
-
-    /// <summary>Writes the entry beside a temporary name and renames it, so a cut-off write never looks complete.</summary>
-    private static string Unpack(ZipArchiveEntry entry, string folder)
-    {
-        Directory.CreateDirectory(folder);
-        var target = Path.Combine(folder, Path.GetFileName(entry.FullName));
-        if (File.Exists(target) && new FileInfo(target).Length == entry.Length)
-            return target;
-        var temp = target + ".part";
-        using (var source = entry.Open())
-        using (var output = File.Create(temp))
-            source.CopyTo(output);
-        File.Move(temp, target, overwrite: true);
-        return target;
     }
 }

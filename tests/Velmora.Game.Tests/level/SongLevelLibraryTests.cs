@@ -64,7 +64,7 @@ public class SongLevelLibraryTests
         var package = Path.Combine(data.DataFolder, "tune.zip");
         WritePackage(package);
 
-        var song = SongLevelLibrary.LoadFromPackage(package, "tune_easy", Path.Combine(data.DataFolder, "unpacked", "tune.zip"));
+        var song = SongLevelLibrary.LoadFromPackage(package, "tune_easy");
 
         Assert.Equal(120f, song.BeatsPerMinute);
         Assert.Equal([0, 1, 3], song.Notes.Select(n => n.StringIndex));
@@ -72,7 +72,7 @@ public class SongLevelLibraryTests
         Assert.Equal(2f, song.GetLengthInBeats(), 3);
         var missingChart = Path.Combine(data.DataFolder, "broken.zip");
         WritePackage(missingChart, withChart: false);
-        Assert.Throws<InvalidDataException>(() => SongLevelLibrary.LoadFromPackage(missingChart, "tune_easy", data.DataFolder));
+        Assert.Throws<InvalidDataException>(() => SongLevelLibrary.LoadFromPackage(missingChart, "tune_easy"));
     }
 
     [Fact]
