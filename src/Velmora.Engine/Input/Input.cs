@@ -22,9 +22,14 @@ public static class Input
     public static float ScrollDelta => Source.ScrollDelta;
     public static string TypedText => Source.TypedText;
 
-    public static bool GetButton(string name) => name == JumpButton && (Source.IsKeyHeld(Key.Space) || Source.IsKeyHeld(Key.Up) || Source.IsGamepadButtonHeld(GamepadButton.A));
+    public static bool GetButton(string name) => name == JumpButton && (Source.IsKeyHeld(Key.Space) || Source.IsKeyHeld(Key.Up) || Source.IsGamepadButtonHeld(GamepadButton.A) || IsSimulatedJumpFrame);
 
-    public static bool GetButtonDown(string name) => name == JumpButton && (Source.WasKeyPressed(Key.Space) || Source.WasKeyPressed(Key.Up) || Source.WasGamepadButtonPressed(GamepadButton.A));
+    public static bool GetButtonDown(string name) => name == JumpButton && (Source.WasKeyPressed(Key.Space) || Source.WasKeyPressed(Key.Up) || Source.WasGamepadButtonPressed(GamepadButton.A) || IsSimulatedJumpFrame);
+
+    /// <summary>Presses the virtual button "Jump" for the whole of the next frame, as a player's key press would; for bots and demos.</summary>
+    public static void PressJumpNextFrame() => Runtime.Current.SimulatedJumpFrame = Runtime.Current.Clock.FrameCount + 1;
+
+    private static bool IsSimulatedJumpFrame => Runtime.Current.SimulatedJumpFrame == Runtime.Current.Clock.FrameCount;
 
     public static bool GetButtonUp(string name) => name == JumpButton && (Source.WasKeyReleased(Key.Space) || Source.WasKeyReleased(Key.Up));
 }

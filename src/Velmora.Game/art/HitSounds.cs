@@ -1,0 +1,62 @@
+using Velmora.Engine.Audio;
+
+namespace Velmora.Game.Art;
+
+/// <summary>The level's hit sounds, synthesized once per process: a pad thump, a special-drum chime, an obstacle crunch.</summary>
+public static class HitSounds
+{
+    private const int Rate = 44100;
+    private static AudioClip? drum;
+    private static AudioClip? chime;
+    private static AudioClip? crunch;
+
+    public static AudioClip Drum => drum ??= AudioClip.FromSamples("pad-thump", Thump(), 1, Rate);
+
+    public static AudioClip Chime => chime ??= AudioClip.FromSamples("special-chime", Bells(), 1, Rate);
+
+    public static AudioClip Crunch => crunch ??= AudioClip.FromSamples("obstacle-crunch", Noise(), 1, Rate);
+
+    private static float[] Thump()
+    {
+        var samples = new float[Rate / 5];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var pitch = 140f * MathF.Exp(-t * 18f) + 55f;
+            samples[i] = MathF.Sin(MathF.Tau * pitch * t) * MathF.Exp(-t * 22f) * 0.9f;
+        }
+
+        return samples;
+    }
+
+    private static float[] Bells()
+    {
+        var samples = new float[Rate * 7 / 10];
+        float[] partials = [880f, 1318.5f, 1760f];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var sum = 0f;
+            for (var p = 0; p < partials.Length; p++)
+                sum += MathF.Sin(MathF.Tau * partials[p] * t) * MathF.Exp(-t * (4f + p * 2f)) / (p + 1);
+            samples[i] = sum * 0.45f;
+        }
+
+        return samples;
+    }
+
+    private static float[] Noise()
+    {
+        var random = new Random(7);
+        var samples = new float[Rate / 4];
+        var low = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            low += ((float)random.NextDouble() * 2f - 1f - low) * 0.25f;
+            samples[i] = (low * 0.8f + MathF.Sin(MathF.Tau * 90f * t) * 0.4f) * MathF.Exp(-t * 14f);
+        }
+
+        return samples;
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+
+namespace Velmora.Game.Art;
+
+/// <summary>An obstacle drawn to read at a glance: hot colours, a dark outline and a warning glow; saws spin, birds flap.</summary>
+public sealed class ObstacleArt : Renderer
+{
+    public ObstacleKind Kind;
+    public float Size = 1f;
+    [NotCopied] private float clock;
+
+    private static readonly Color Outline = new(40, 14, 30);
+    private static readonly Color Danger = new(255, 64, 96);
+    private static readonly Color Warm = new(255, 150, 60);
+
+    public override Rect WorldBounds => Rect.FromCenter(Center, new Vector2(Size * 2.4f, Size * 2.4f));
+
+    private Vector2 Center
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    protected override void Update() => clock += Time.DeltaTime;
+
+    public override void Draw(IPainter painter) => Paint(painter, Kind, Center, Size, clock);
+
+    /// <summary>Draws one obstacle of <paramref name="kind"/> centred at <paramref name="c"/>; <paramref name="clock"/> drives spin, flap and glow.</summary>
+    public static void Paint(IPainter painter, ObstacleKind kind, Vector2 c, float size, float clock)
+    {
+        painter.DrawGlow(c, size * 1.3f, Danger.WithAlpha((byte)(60 + 40 * ArtMath.Pulse(clock * 1.5f))));
+        switch (kind)
+        {
+            case ObstacleKind.Spike:
+                DrawSpikes(painter, c, size);
+                break;
+            case ObstacleKind.Saw:
+                DrawSaw(painter, c, size, clock);
+                break;
+            case ObstacleKind.Bird:
+                DrawBird(painter, c, size, clock);
+                break;
+            default:
+                DrawBlock(painter, c, size);
+                break;
+        }
+    }
+
+    private static void DrawBlock(IPainter painter, Vector2 c, float s)
+    {
+        var rect = Rect.FromCenter(c, new Vector2(s, s));
+        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(s + 0.12f, s + 0.12f)), 0.16f, Outline);
+        painter.FillRoundedRect(rect, 0.12f, Danger);
+        painter.FillRoundedRect(new Rect(rect.X + 0.08f, rect.Y + s * 0.55f, s - 0.16f, s * 0.35f), 0.08f, new Color(255, 120, 140));
+        painter.DrawLine(c + new Vector2(-s * 0.25f, -s * 0.25f), c + new Vector2(s * 0.25f, s * 0.25f), 0.1f, Outline);
+        painter.DrawLine(c + new Vector2(-s * 0.25f, s * 0.25f), c + new Vector2(s * 0.25f, -s * 0.25f), 0.1f, Outline);
+    }
+
+    private static void DrawSpikes(IPainter painter, Vector2 c, float s)
+    {
+        Span<Vector2> tri = stackalloc Vector2[3];
+        painter.FillRoundedRect(new Rect(c.X - s * 0.65f, c.Y - s * 0.5f, s * 1.3f, s * 0.2f), 0.06f, Outline);
+        for (var i = 0; i < 3; i++)
+        {
+            var x = c.X - s * 0.4f + i * s * 0.4f;
+            var tall = i == 1 ? 1f : 0.8f;
+            tri[0] = new Vector2(x - s * 0.22f, c.Y - s * 0.32f);
+            tri[1] = new Vector2(x + s * 0.22f, c.Y - s * 0.32f);
+            tri[2] = new Vector2(x, c.Y - s * 0.32f + s * tall);
+            painter.FillPolygon(tri, Outline);
+            tri[0] += new Vector2(0.07f, 0.04f);
+            tri[1] += new Vector2(-0.07f, 0.04f);
+            tri[2] += new Vector2(0, -0.1f);
+            painter.FillPolygon(tri, i == 1 ? Danger : Warm);
+        }
+    }
+
+    private static void DrawSaw(IPainter painter, Vector2 c, float size, float clock)
+    {
+        var r = size * 0.6f;
+        var spin = -clock * 9f;
+        Span<Vector2> teeth = stackalloc Vector2[24];
+        for (var i = 0; i < teeth.Length; i++)
+            teeth[i] = c + ArtMath.Polar(i % 2 == 0 ? r * 1.18f : r * 0.9f, spin + i * MathF.Tau / teeth.Length);
+        painter.FillPolygon(teeth, Outline);
+        painter.FillCircle(c, r * 0.92f, new Color(200, 210, 225));
+        painter.StrokeCircle(c, r * 0.6f, 0.06f, new Color(120, 130, 150));
+        for (var i = 0; i < 3; i++)
+            painter.DrawLine(c, c + ArtMath.Polar(r * 0.6f, spin + i * MathF.Tau / 3f), 0.07f, new Color(120, 130, 150));
+        painter.FillCircle(c, r * 0.2f, Danger);
+    }
+
+    private static void DrawBird(IPainter painter, Vector2 c, float s, float clock)
+    {
+        var flap = MathF.Sin(clock * 12f);
+        Span<Vector2> wing = stackalloc Vector2[3];
+        for (var side = -1; side <= 1; side += 2)
+        {
+            wing[0] = c + new Vector2(side * 0.1f, 0.05f);
+            wing[1] = c + new Vector2(side * s * 0.75f, s * (0.15f + 0.45f * flap));
+            wing[2] = c + new Vector2(side * s * 0.35f, -0.1f);
+            painter.FillPolygon(wing, new Color(150, 100, 220));
+        }
+
+        painter.FillCircle(c, s * 0.32f, Outline);
+        painter.FillCircle(c, s * 0.27f, new Color(140, 70, 200));
+        painter.FillCircle(c + new Vector2(-s * 0.1f, s * 0.07f), s * 0.08f, Color.White);
+        painter.FillCircle(c + new Vector2(-s * 0.12f, s * 0.07f), s * 0.04f, Outline);
+        wing[0] = c + new Vector2(-s * 0.25f, 0.04f);
+        wing[1] = c + new Vector2(-s * 0.5f, -0.02f);
+        wing[2] = c + new Vector2(-s * 0.25f, -0.09f);
+        painter.FillPolygon(wing, Warm);
+    }
+}

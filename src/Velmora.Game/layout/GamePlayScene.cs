@@ -1,0 +1,79 @@
+using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Level;
+
+namespace Velmora.Game.Layout;
+
+/// <summary>
+/// The level scene "GamePlay": camera, ball "Player", pacing object "MoveStandard" with the ground, "GameManager",
+/// the track container "GameObjectForScene", pools, scheduler and the "GameCanvas" HUD.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = GameManager.LevelSceneName;
+
+    /// <summary>When set, the level is played by <see cref="AutoplayBot"/>.</summary>
+    public static bool Autoplay { get; set; }
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(16, 12, 36);
+
+        var ball = PlayerRig.CreatePlayer(camera);
+        // A slam reaches speeds that would carry the ball through the track between two steps.
+        ball.GetComponent<Rigidbody>()!.ContinuousCollision = true;
+        var pacing = PlayerRig.CreateMoveStandard(ball);
+        PlayerRig.AttachCamFollow(camera, ball);
+
+        var managerObject = new SceneObject("GameManager");
+        var manager = managerObject.AddComponent<GameManager>();
+        var ui = managerObject.AddComponent<UIController>();
+        if (Autoplay) managerObject.AddComponent<AutoplayBot>();
+        manager.player = ball;
+        manager.moveCam = pacing;
+
+        new SceneObject("GameObjectForScene");
+        manager.poolManager = new SceneObject("PoolManager").AddComponent<PoolManager>();
+        var songObject = new SceneObject("GuitarGameplay");
+        songObject.AddComponent<SongPlayer>();
+        var gameplay = songObject.AddComponent<GuitarGameplay>();
+        manager.guitarGameplayer = gameplay;
+
+        BuildCanvas(manager, ui, gameplay, camera);
+    }
+
+    private static void BuildCanvas(GameManager manager, UIController ui, GuitarGameplay gameplay, Camera camera)
+    {
+        var canvasObject = new SceneObject("GameCanvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<RectTransform>().Stretch();
+        var canvas = canvasObject.Transform;
+
+        SplitScreenLayout.Build(canvas, camera);
+
+        var running = LevelHudLayout.BuildRunningDisplay(canvas, manager, out var timer, out var stamina, out var score);
+        manager.physical = running;
+        manager.circleprocess = timer;
+        gameplay.circleprocess = timer;
+        ui.processPhysicalBar = stamina;
+        running.SetActive(false);
+
+        ui.panleRevive = LevelPanels.BuildRevive(canvas, manager, ui);
+        ui.PanelStoryLost = LevelPanels.BuildLost(canvas, manager, out var lostScore, out var lostReward);
+        ui.PanelStoryWin = LevelPanels.BuildWin(canvas, manager, out var stars, out var winScore, out var winReward);
+        manager.showStars = stars;
+        manager.rewardText = [lostReward, winReward];
+        score.text1 = winScore;
+        score.text2 = lostScore;
+
+        manager.clickButtonToStart = LevelHudLayout.BuildTapToContinue(canvas, manager);
+        LevelHudLayout.BuildStartOverlay(canvas).player = manager.player;
+        LevelPanels.BuildTips(canvas);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Velmora.Engine.Animation;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Art;
+using Velmora.Game.Level;
+
+namespace Velmora.Game.Layout;
+
+/// <summary>The level's running display on "GameCanvas": timer ring, stamina bar, score, combo badge and pause button; and the tap overlays.</summary>
+internal static class LevelHudLayout
+{
+    /// <summary>Builds "ProgressCircleBG" (the group hidden while the game waits for a tap) with the timer, stamina and score.</summary>
+    public static SceneObject BuildRunningDisplay(Transform canvas, GameManager manager, out circleProcess timer, out ProcessPhysicalBar stamina, out ScoreInGame score)
+    {
+        var group = HudBuilder.Stretched("ProgressCircleBG", canvas);
+        group.AddComponent<CanvasGroup>().BlocksPointer = false;
+
+        var plate = HudBuilder.Element("StatusPlate", group.Transform, 24, 18, 430, 124);
+        HudBuilder.Panel(plate, Palette.Glass, 28, 2, Palette.GlassEdge);
+
+        var ringBack = HudBuilder.Element("TimerBack", plate.Transform, 14, 12, 100, 100);
+        var back = HudBuilder.Figure(ringBack, HudShape.Disc, new Engine.Rendering.Color(12, 10, 34, 230));
+        back.GlowColor = Palette.Cyan.WithAlpha(50);
+        var ringObject = HudBuilder.Element("TimerRing", plate.Transform, 14, 12, 100, 100);
+        var ring = HudBuilder.Figure(ringObject, HudShape.Ring, Palette.Cyan);
+        ring.TrackColor = Palette.Track;
+        ring.Thickness = 9;
+        ring.FillAmount = 0;
+        var timeObject = HudBuilder.Element("TimerText", plate.Transform, 14, 12, 100, 100);
+        HudBuilder.Text(timeObject, "00:00", 25, Palette.Ink);
+        ringObject.AddComponent<Slider>().Interactable = false;
+
+        var timerObject = new SceneObject("CircleProcess", plate.Transform);
+        timer = timerObject.AddComponent<circleProcess>();
+        timer.processTrans = ringObject;
+        timer.indicatorTrans = timeObject;
+        timer.slider = ringObject.GetComponent<Slider>();
+
+        HudBuilder.Label("StaminaCaption", plate.Transform, 130, 16, 280, 26, "STAMINA", 18, Palette.SoftInk, UIAlignment.MiddleLeft);
+        var barBack = HudBuilder.Element("StaminaTrack", plate.Transform, 130, 46, 280, 28);
+        HudBuilder.Panel(barBack, new Engine.Rendering.Color(8, 6, 26, 220), 14, 2, Palette.Track);
+        var barObject = HudBuilder.Element("StaminaFill", barBack.Transform, 3, 3, 274, 22);
+        var bar = HudBuilder.Panel(barObject, Palette.Ink, 11);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RaycastTarget = false;
+        var staminaText = HudBuilder.Element("StaminaText", barBack.Transform, 0, 0, 280, 28);
+        HudBuilder.Text(staminaText, "30/30", 18, Palette.Ink);
+        var staminaObject = new SceneObject("ProcessPhysicalBar", plate.Transform);
+        stamina = staminaObject.AddComponent<ProcessPhysicalBar>();
+        stamina.processTrans = barObject;
+        stamina.indicatorTrans = staminaText;
+
+        HudBuilder.Label("LevelName", plate.Transform, 130, 82, 280, 30, SongTitle(), 20, Palette.Gold, UIAlignment.MiddleLeft);
+
+        var scoreObject = HudBuilder.Element("Score", group.Transform, 440, 16, 400, 70);
+        var scoreText = HudBuilder.Text(scoreObject, "0", 54, Palette.Ink);
+        scoreText.OutlineWidth = 3;
+        HudBuilder.Label("ScoreCaption", group.Transform, 440, 84, 400, 24, "SCORE", 18, Palette.SoftInk);
+        score = scoreObject.AddComponent<ScoreInGame>();
+        score.textScore = scoreText;
+        score.gameManager = manager;
+
+        PlayerRig.CreateCombo(group.Transform).showNum!.GetComponent<ComboBadge>()!.Anchor = new Vector2(640, 150);
+
+        var pause = HudBuilder.Centered("ButtonPause", group.Transform, 1220, 60, 76, 76);
+        HudBuilder.Panel(pause, Palette.Glass, 38, 2, Palette.GlassEdge);
+        HudBuilder.Figure(HudBuilder.Stretched("Icon", pause.Transform), HudShape.PauseIcon, Palette.Ink);
+        pause.AddComponent<Button>().OnClick += () => PauseIfRunning(manager);
+        pause.AddComponent<EscapeKeyPause>().manager = manager;
+        return group;
+    }
+
+    /// <summary>"ClickButtonToStart": the paused state's full-screen tap-to-continue button, with restart and quit.</summary>
+    public static SceneObject BuildTapToContinue(Transform canvas, GameManager manager)
+    {
+        var overlay = HudBuilder.Stretched("ClickButtonToStart", canvas);
+        HudBuilder.Panel(overlay, Palette.Dim);
+        overlay.AddComponent<Button>();
+        overlay.AddComponent<JumpKeyClick>();
+        var card = HudBuilder.Centered("Card", overlay.Transform, 640, 330, 520, 300);
+        HudBuilder.Panel(card, Palette.Glass, 36, 2, Palette.GlassEdge).RaycastTarget = false;
+        card.AddComponent<PopIn>();
+        HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, "PAUSED", 48, Palette.Ink);
+        var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, "Tap or press Space to continue", 24, Palette.Cyan);
+        hint.SceneObject.AddComponent<Pulse>();
+        HudBuilder.Button("ButtonRestart", card.Transform, 40, 190, 200, 64, "Restart", Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 280, 190, 200, 64, "Quit", Palette.Coral, manager.SetGameQuit);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    /// <summary>The start overlay with its tap-to-start button and the tutorial's guidance panel.</summary>
+    public static GameCountDown BuildStartOverlay(Transform canvas)
+    {
+        var overlay = HudBuilder.Stretched("StartOverlay", canvas);
+        var countDown = overlay.AddComponent<GameCountDown>();
+
+        var tap = HudBuilder.Stretched("TapToStart", overlay.Transform);
+        HudBuilder.Panel(tap, new Engine.Rendering.Color(6, 4, 20, 90));
+        tap.AddComponent<Button>();
+        tap.AddComponent<JumpKeyClick>();
+        var title = HudBuilder.Label("SongTitle", tap.Transform, 0, 210, 1280, 80, SongTitle(), 64, Palette.Ink);
+        title.OutlineWidth = 4;
+        title.SceneObject.AddComponent<PopIn>();
+        HudBuilder.Label("Band", tap.Transform, 0, 290, 1280, 40, SongMode(), 26, Palette.Gold);
+        var hint = HudBuilder.Label("Hint", tap.Transform, 0, 470, 1280, 50, "TAP TO START", 40, Palette.Cyan);
+        hint.SceneObject.AddComponent<Pulse>();
+        HudBuilder.Label("Controls", tap.Transform, 0, 530, 1280, 36, "Space or click: slam down onto the next drum", 22, Palette.SoftInk);
+        tap.SetActive(false);
+
+        var guidance = HudBuilder.Stretched("GuidancePanel", overlay.Transform);
+        HudBuilder.Panel(guidance, Palette.Dim);
+        var figure = HudBuilder.Element("NoviceGuidance", guidance.Transform, 440, 120, 400, 360);
+        figure.AddComponent<UISkeleton>();
+        var start = HudBuilder.Button("ButtonStartGame", guidance.Transform, 490, 520, 300, 76, "Start", Palette.Magenta, () => { });
+        guidance.SetActive(false);
+
+        countDown.NoviceGuidance = figure;
+        countDown.buttonStartGame = start.SceneObject;
+        countDown.clickButtonToStart = tap;
+        return countDown;
+    }
+
+    private static void PauseIfRunning(GameManager manager)
+    {
+        if (Data.Global.isGamePlaying && Engine.Timing.Time.TimeScale > 0 && !manager.bGameOverForRevive) manager.ShowClickButtonToStart();
+    }
+
+    private static string SongTitle() => Data.Global.g_DictSongs.TryGetValue(Data.Global.g_SongId, out var song) ? song.name : "";
+
+    private static string SongMode()
+    {
+        if (!Data.Global.g_DictSongs.TryGetValue(Data.Global.g_SongId, out var song)) return "";
+        string mode = song.difficult == 2 ? "HARD" : "EASY";
+        return string.IsNullOrEmpty(song.auth) ? mode : song.auth + "  ·  " + mode;
+    }
+}

@@ -1,0 +1,136 @@
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Art;
+using Velmora.Game.Level;
+
+namespace Velmora.Game.Layout;
+
+/// <summary>The level's result and offer panels on "GameCanvas": revive offer, lost, win, and the level's tip popup.</summary>
+internal static class LevelPanels
+{
+    public static SceneObject BuildRevive(Transform canvas, GameManager manager, UIController ui)
+    {
+        var panel = HudBuilder.Stretched("PanelRevive", canvas);
+        HudBuilder.Panel(panel, Palette.Dim);
+        var card = Card(panel, "Card", 300, "OUT OF STAMINA?", Palette.Magenta);
+        HudBuilder.Label("ReviveCaption", card.Transform, 0, 90, 560, 32, "Revives left in this run", 22, Palette.SoftInk);
+        ui.textReviveTimes = HudBuilder.Label("TextReviveTimes", card.Transform, 0, 120, 560, 44, "5", 36, Palette.Gold);
+
+        var timer = new SceneObject("Content", panel.Transform).AddComponent<WaitingReviveTimer>();
+        var count = HudBuilder.Centered("CountText", panel.Transform, 640, 400, 120, 120);
+        var disc = HudBuilder.Figure(count, HudShape.Disc, new Color(40, 22, 80));
+        disc.GlowColor = Palette.Magenta.WithAlpha(90);
+        HudBuilder.Text(HudBuilder.Stretched("Seconds", count.Transform), "10", 54, Palette.Ink);
+        count.AddComponent<PopIn>();
+
+        var itemButton = HudBuilder.Button("ItemReviveButton", panel.Transform, 370, 490, 260, 70, "Use revive", Palette.Lime, () => { });
+        var held = HudBuilder.Element("TextReviveItem", itemButton.Transform, 200, -14, 54, 36);
+        HudBuilder.Panel(held, Palette.Gold, 18).RaycastTarget = false;
+        HudBuilder.Text(held, "0", 20, new Color(60, 30, 0)).RaycastTarget = false;
+        itemButton.SceneObject.AddComponent<ItemReviveButton>();
+
+        var giveUp = HudBuilder.Button("AdReviveButton", panel.Transform, 650, 490, 260, 70, "Give up", Palette.Coral, () =>
+        {
+            ui.HidePanleRevive();
+            manager.SetGameLost();
+        });
+
+        timer.countText = count;
+        timer.itemReviveButton = itemButton.SceneObject;
+        timer.adReviveButton = giveUp.SceneObject;
+        count.SetActive(false);
+        itemButton.SceneObject.SetActive(false);
+        giveUp.SceneObject.SetActive(false);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public static SceneObject BuildLost(Transform canvas, GameManager manager, out UIText score, out UIText reward)
+    {
+        var panel = HudBuilder.Stretched("PanelStoryLost", canvas);
+        HudBuilder.Panel(panel, Palette.Dim);
+        var card = Card(panel, "Card", 420, "LEVEL FAILED", Palette.Coral);
+        Results(card, out score, out reward);
+        HudBuilder.Button("ButtonRestart", card.Transform, 50, 320, 210, 66, "Retry", Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 300, 320, 210, 66, "Quit", Palette.Coral, manager.SetGameQuit);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public static SceneObject BuildWin(Transform canvas, GameManager manager, out ShowStars stars, out UIText score, out UIText reward)
+    {
+        var panel = HudBuilder.Stretched("PanelStoryWin", canvas);
+        HudBuilder.Panel(panel, Palette.Dim);
+        var card = Card(panel, "Card", 470, "LEVEL CLEAR!", Palette.Gold);
+        var row = HudBuilder.Element("Stars", card.Transform, 0, 86, 560, 96);
+        stars = row.AddComponent<ShowStars>();
+        stars.starFrist = Star(row, 0);
+        stars.starSecond = Star(row, 1);
+        stars.starthird = Star(row, 2);
+        var results = HudBuilder.Element("Results", card.Transform, 0, 96, 560, 300);
+        Results(results, out score, out reward);
+        HudBuilder.Button("ButtonRestart", card.Transform, 50, 372, 210, 66, "Play again", Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 300, 372, 210, 66, "Quit", Palette.Cyan, manager.SetGameQuit);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    public static LevelConfirmPanel BuildTips(Transform canvas)
+    {
+        var root = HudBuilder.Stretched("LevelTips", canvas);
+        var confirm = root.AddComponent<LevelConfirmPanel>();
+        var dim = HudBuilder.Stretched("Popup", root.Transform);
+        HudBuilder.Panel(dim, new Color(0, 0, 0, 120));
+        var card = HudBuilder.Centered("Card", dim.Transform, 640, 360, 520, 250);
+        HudBuilder.Panel(card, Palette.Glass, 32, 2, Palette.GlassEdge);
+        card.AddComponent<PopIn>().FromScale = 0.7f;
+        confirm.card = dim;
+        confirm.message = HudBuilder.Label("Message", card.Transform, 20, 30, 480, 100, "", 32, Palette.Ink);
+        confirm.okButton = HudBuilder.Button("ButtonOk", card.Transform, 50, 160, 190, 60, "OK", Palette.Lime, () => { });
+        confirm.cancelButton = HudBuilder.Button("ButtonCancel", card.Transform, 280, 160, 190, 60, "Cancel", Palette.Coral, () => { });
+        return confirm;
+    }
+
+    private static SceneObject Card(SceneObject panel, string name, float height, string title, Color accent)
+    {
+        var card = HudBuilder.Centered(name, panel.Transform, 640, 360, 560, height);
+        HudBuilder.Panel(card, Palette.Glass, 36, 3, accent.WithAlpha(160));
+        card.AddComponent<PopIn>();
+        var band = HudBuilder.Element("Band", card.Transform, 40, 0, 480, 6);
+        HudBuilder.Panel(band, accent, 3).RaycastTarget = false;
+        var heading = HudBuilder.Label("Title", card.Transform, 0, 22, 560, 64, title, 48, accent);
+        heading.OutlineWidth = 3;
+        return card;
+    }
+
+    private static void Results(SceneObject parent, out UIText score, out UIText reward)
+    {
+        HudBuilder.Label("ScoreCaption", parent.Transform, 60, 96, 200, 40, "Score", 26, Palette.SoftInk, UIAlignment.MiddleLeft);
+        score = HudBuilder.Label("ScoreValue", parent.Transform, 260, 96, 240, 40, "0", 34, Palette.Ink, UIAlignment.MiddleRight);
+        score.SceneObject.AddComponent<CountUpText>().Delay = 0.2f;
+        var coin = HudBuilder.Element("Coin", parent.Transform, 60, 156, 40, 40);
+        HudBuilder.Figure(coin, HudShape.Coin, Palette.Gold).GlowColor = Palette.Gold.WithAlpha(70);
+        HudBuilder.Label("RewardCaption", parent.Transform, 110, 156, 150, 40, "Coins", 26, Palette.SoftInk, UIAlignment.MiddleLeft);
+        reward = HudBuilder.Label("RewardValue", parent.Transform, 260, 156, 240, 40, "0", 34, Palette.Gold, UIAlignment.MiddleRight);
+        reward.SceneObject.AddComponent<CountUpText>().Delay = 0.6f;
+    }
+
+    private static SceneObject Star(SceneObject row, int index)
+    {
+        float x = 280 + (index - 1) * 110;
+        float size = index == 1 ? 96 : 80;
+        var slot = HudBuilder.Centered("Slot" + index, row.Transform, x, 48, size, size);
+        var empty = HudBuilder.Figure(slot, HudShape.Star, new Color(255, 255, 255, 40));
+        empty.TrackColor = new Color(255, 255, 255, 60);
+        empty.Thickness = 3;
+        var star = HudBuilder.Stretched("Star", slot.Transform);
+        var figure = HudBuilder.Figure(star, HudShape.Star, Palette.Gold);
+        figure.GlowColor = Palette.Gold.WithAlpha(110);
+        var pop = star.AddComponent<PopIn>();
+        pop.Delay = 0.25f + index * 0.3f;
+        pop.FromScale = 0.1f;
+        star.SetActive(false);
+        return star;
+    }
+}

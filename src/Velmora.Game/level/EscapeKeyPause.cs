@@ -1,0 +1,18 @@
+using Velmora.Engine.Input;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+using Velmora.Game.Data;
+
+namespace Velmora.Game.Level;
+
+/// <summary>Escape pauses a running level, as the pause button does.</summary>
+public sealed class EscapeKeyPause : Component
+{
+    public GameManager? manager;
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || manager == null) return;
+        if (Global.isGamePlaying && Time.TimeScale > 0 && !manager.bGameOverForRevive) manager.ShowClickButtonToStart();
+    }
+}

@@ -1,0 +1,69 @@
+using Velmora.Engine.Animation;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Data;
+
+namespace Velmora.Game.Level;
+
+/// <summary>The start overlay: the tutorial's start guidance when a guide waits for this stage, then the tap-to-start button.</summary>
+public sealed class GameCountDown : Component
+{
+    public const int GuideStageLimit = 3;
+
+    public SceneObject? NoviceGuidance;
+    public SceneObject? buttonStartGame;
+    public SceneObject? clickButtonToStart;
+    public PlayerController? player;
+
+    protected override void Start()
+    {
+        player ??= SceneObject.FindObjectOfType<PlayerController>();
+        var guides = Global.g_ListUncompleteGuides;
+        if (guides.Count == 0 || guides[0].stageIdLimit > GuideStageLimit || guides[0].stageIdLimit != Global.g_StageId)
+        {
+            SetStartCountDown();
+            return;
+        }
+        ShowGuidance(guides[0].stageIdLimit);
+    }
+
+    private void ShowGuidance(int stageIdLimit)
+    {
+        NoviceGuidance?.Transform.Parent?.SceneObject.SetActive(true);
+        NoviceGuidance?.SetActive(true);
+        clickButtonToStart?.SetActive(false);
+        if (buttonStartGame != null)
+        {
+            buttonStartGame.SetActive(true);
+            var start = buttonStartGame.GetComponent<Button>();
+            if (start != null)
+            {
+                start.ClearClickHandlers();
+                start.OnClick += SetStartCountDown;
+            }
+        }
+        var figure = NoviceGuidance?.GetComponent<UISkeleton>();
+        if (figure?.Rig != null) figure.State.SetAnimation(0, "animation0" + stageIdLimit, loop: true);
+    }
+
+    /// <summary>Leaves the guidance and waits for the tap that starts the ball's entrance.</summary>
+    public void SetStartCountDown()
+    {
+        var guidancePanel = NoviceGuidance?.Transform.Parent?.SceneObject;
+        if (guidancePanel != null) SceneObject.Destroy(guidancePanel);
+        if (buttonStartGame != null) SceneObject.Destroy(buttonStartGame);
+        if (clickButtonToStart == null) return;
+        clickButtonToStart.SetActive(true);
+        var button = clickButtonToStart.GetComponent<Button>();
+        if (button == null) return;
+        button.ClearClickHandlers();
+        button.OnClick += OnTapToStart;
+    }
+
+    private void OnTapToStart()
+    {
+        clickButtonToStart?.SetActive(false);
+        SceneObject.SetActive(false);
+        player?.GameStartAnimation();
+    }
+}

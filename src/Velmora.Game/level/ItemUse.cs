@@ -1,0 +1,183 @@
+using OpenPlatform.Entity;
+using Velmora.Engine.Platform;
+using Velmora.Game.Data;
+using Velmora.Game.Online;
+
+namespace Velmora.Game.Level;
+
+/// <summary>
+/// The one path for using and acquiring catalogue items: pays from the item's currency, changes the bag or applies
+/// the unlock, writes every change to "User" and reports bag changes to analytics. One object per action.
+/// </summary>
+public sealed class ItemUse
+{
+    public const string ReviveItemId = "Velmora.Item.Revive";
+    public const string TestCardItemId = "Velmora.Item.TestCard";
+
+    public item? userItem;
+
+    public ItemUse()
+    {
+    }
+
+    public ItemUse(item? userItem) => this.userItem = userItem;
+
+    public bool Use()
+    {
+        if (userItem == null) return false;
+        if (userItem.type == "1")
+        {
+            Log.Info("使用复活卡 " + userItem.name);
+            HandleBagItemCount(userItem.id, -1, "2");
+            Log.Info("使用复活卡成功 ");
+        }
+        else if (userItem.type == "2")
+        {
+            Log.Info("使用体验卡 " + userItem.name);
+        }
+        return true;
+    }
+
+    public bool Buy(bool isNeedPay)
+    {
+        if (userItem == null) return false;
+        if (isNeedPay && !HandlePriceCalculation()) return false;
+        switch (userItem.type)
+        {
+            case "1":
+                Log.Info("获得道具 " + userItem.name);
+                return HandleBagItemCount(userItem.id, 1, "1");
+            case "2":
+                return GrantTrial();
+            case "3":
+                return UnlockSong();
+            case "4":
+                return UnlockPerson();
+            default:
+                Log.Info("物品类型不在范围内， type = " + userItem.type);
+                return false;
+        }
+    }
+
+    /// <summary>Pays the item's price from its currency; false, with a tip, when the player cannot afford it.</summary>
+    public bool HandlePriceCalculation()
+    {
+        if (userItem == null) return false;
+        string currency;
+        if (userItem.walletName == wallet.walletType.testcard.ToString())
+        {
+            var cards = bag.GetItem(TestCardItemId);
+            if (cards != null && cards.count >= userItem.price)
+            {
+                HandleBagItemCount(TestCardItemId, -userItem.price, "1");
+                Log.Info("物品购买已结算，数据库已更新");
+                return true;
+            }
+            currency = "体验卡";
+        }
+        else
+        {
+            bool diamond = userItem.walletName == wallet.walletType.diamond.ToString();
+            var purse = diamond ? wallet.diamondWallet : wallet.defaultWallet;
+            currency = diamond ? "钻石" : "金币";
+            if (purse == null)
+            {
+                Log.Info("没有该类型的货币 ：" + userItem.walletName);
+                return false;
+            }
+            if (purse.amount >= userItem.price)
+            {
+                purse.amount -= userItem.price;
+                using var data = new DataService(Global.dataNameUser);
+                data.UpdateSingleData(purse);
+                wallet.Set(data.ReadFullTable<wallet>());
+                Log.Info("物品购买已结算，数据库已更新");
+                return true;
+            }
+        }
+        LevelTips.Show(3, currency + "不足，购买失败");
+        Log.Info("货币不足够，不能购买物品");
+        return false;
+    }
+
+    /// <summary>Changes the count of one item in the bag (negative to spend), keeping "User" and the bag list in step.</summary>
+    public bool HandleBagItemCount(string userItemId, int count, string eventType)
+    {
+        var entry = bag.GetItem(userItemId);
+        int before;
+        int after;
+        if (entry != null)
+        {
+            before = entry.count;
+            entry.count += count;
+            after = entry.count;
+            using var data = new DataService(Global.dataNameUser);
+            if (after <= 0)
+            {
+                entry.count = 0;
+                data.DeleteSingleData(entry);
+            }
+            else
+            {
+                data.UpdateSingleData(entry);
+            }
+            bag.Set(data.ReadFullTable<bag>());
+        }
+        else if (count < 0)
+        {
+            Log.Info("没有该道具，不能使用");
+            before = 0;
+            after = 0;
+        }
+        else
+        {
+            using var data = new DataService(Global.dataNameUser);
+            data.InsertSingleData(new bag { itemId = userItemId, count = count });
+            bag.Set(data.ReadFullTable<bag>());
+            before = 0;
+            after = count;
+        }
+        bool free = Global.gameMode == GameMode.FREEMODE;
+        MyStatsReporter.ItemChange(free ? "2" : "1", free ? Global.g_SongId : Global.g_StageId, eventType, userItemId, count, after, before < after ? "1" : "0");
+        return true;
+    }
+
+    private bool GrantTrial()
+    {
+        var granted = userItem!;
+        Log.Info("获得体验卡 " + granted.name);
+        if (granted.value == null)
+        {
+            Log.Error("ItemUse: trial item " + granted.id + " has no value; nothing is granted");
+            return false;
+        }
+        if (!int.TryParse(granted.typeGroup, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int songId)) return true;
+        if (!Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return true;
+        userSong.testCount += granted.value.Value;
+        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
+        Global.g_ListNewSong.Add(userSong.songId);
+        return true;
+    }
+
+    private bool UnlockSong()
+    {
+        Log.Info("解锁关卡 " + userItem!.name);
+        if (!TryKey(userItem.typeGroup, out int songId) || !Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return false;
+        userSong.locked = false;
+        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
+        Global.g_ListNewSong.Add(userSong.songId);
+        return true;
+    }
+
+    private bool UnlockPerson()
+    {
+        Log.Info("解锁角色 " + userItem!.name);
+        if (!TryKey(userItem.typeGroup, out int personId) || !Global.g_DictPersonUser.TryGetValue(personId, out var userPerson)) return false;
+        userPerson.locked = false;
+        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userPerson);
+        return true;
+    }
+
+    private static bool TryKey(string text, out int key) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out key);
+}

@@ -1,0 +1,32 @@
+namespace Velmora.Game.Level;
+
+/// <summary>
+/// Cached decimal and clock texts for the HUD, so counters that change every second do not build a new string
+/// each time once a value has been shown.
+/// </summary>
+public static class NumberTexts
+{
+    private const int CachedNumbers = 10_000;
+    private const int CachedClockSeconds = 100 * 60;
+
+    private static readonly string?[] numbers = new string?[CachedNumbers];
+    private static readonly string?[] clocks = new string?[CachedClockSeconds];
+
+    /// <summary>The value in decimal.</summary>
+    public static string Of(int value)
+    {
+        if (value < 0 || value >= CachedNumbers) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Whole minutes and seconds as MM:SS, each at least two digits.</summary>
+    public static string Clock(int minutes, int seconds)
+    {
+        int total = minutes * 60 + seconds;
+        if (minutes < 0 || seconds < 0 || total >= CachedClockSeconds) return Format(minutes, seconds);
+        return clocks[total] ??= Format(minutes, seconds);
+    }
+
+    private static string Format(int minutes, int seconds) =>
+        minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+}
