@@ -19,14 +19,17 @@ public sealed class AutoplayBot : Component
     private const int MaxBoxes = 96;
     private const float SimulatedFrame = 1f / 30f;
 
-    /// <summary>Frames from the press to the first push: the press shows on the next frame, the push acts on the one after.</summary>
-    public int LatencyFrames = 2;
+    /// <summary>Frames from the press to the first push: the press shows on the next frame, where the slam starts.</summary>
+    public int LatencyFrames = 1;
 
     /// <summary>Latest tap moment considered, in frames from now.</summary>
     public int PlanFrames = 36;
 
     /// <summary>How long the path is followed after the landing a tap leads to, in frames.</summary>
-    public int FollowFrames = 8;
+    public int FollowFrames = 12;
+
+    /// <summary>Spacing of the second-tap moments tried, in frames.</summary>
+    public int SecondTapStep = 2;
 
     private float Radius => player?.GetComponent<CircleCollider>()?.Radius ?? 0.5f;
 
@@ -44,13 +47,17 @@ public sealed class AutoplayBot : Component
     [NotCopied] private float lastVerticalSpeed;
     [NotCopied] private float restY = float.NaN;
     [NotCopied] private int nextOverlayTap;
-    [NotCopied] private int bestRange = -1;
+    [NotCopied] private int plannedTap = -1;
+    [NotCopied] private float[] scores = Array.Empty<float>();
 
     /// <summary>Taps made during runs.</summary>
     public int Taps { get; private set; }
 
+    private const float DrumPoints = 100f;
+
     protected override void Start()
     {
+        scores = new float[PlanFrames + 1];
         player = SceneObject.FindObjectOfType<PlayerController>();
         body = player?.GetComponent<Rigidbody>();
         jump = player?.GetComponent<Jump>();
@@ -80,11 +87,12 @@ public sealed class AutoplayBot : Component
         Input.PressJumpNextFrame();
         slammed = true;
         Taps++;
-        bestRange = -1;
+        plannedTap = -1;
     }
 
-    // Tapping is worth it when some tap beats not tapping. Of the run of equally good tap moments, the middle one is
-    // taken, so small misjudgements of the ball's fall do not push the landing off the drum.
+    // Tapping is worth it when some tap beats not tapping. The bot then commits to a moment in the middle of the run
+    // of best moments and keeps it while it stays good, so small misjudgements of the fall neither push the landing
+    // off the drum nor make the chosen moment recede frame after frame.
     private bool ShouldTapNow(Vector2 position, float verticalSpeed)
     {
         float none = Simulate(position, verticalSpeed, -1);
@@ -94,6 +102,7 @@ public sealed class AutoplayBot : Component
         for (int frame = 0; frame <= PlanFrames; frame++)
         {
             float score = Simulate(position, verticalSpeed, frame);
+            scores[frame] = score;
             if (score > best)
             {
                 best = score;
@@ -106,22 +115,33 @@ public sealed class AutoplayBot : Component
         }
         if (best <= none || first < 0)
         {
-            bestRange = -1;
+            plannedTap = -1;
             return false;
         }
-        if (first > 0)
-        {
-            bestRange = last - first;
-            return false;
-        }
-        if (bestRange < 0) bestRange = last;
-        return last <= bestRange / 2;
+        int now = Time.FrameCount;
+        int offset = plannedTap - now;
+        bool plannedStillGood = plannedTap >= 0 && offset >= 0 && offset <= PlanFrames && scores[offset] > none && scores[offset] >= best - DrumPoints;
+        if (!plannedStillGood) plannedTap = now + (first + last) / 2;
+        return plannedTap <= now;
     }
 
-    // Follows the ball frame by frame up to its next landing (gravity, the slam push from tapFrame on, none when
-    // negative), then a few frames of the bounce: drums touched score, drums passed in the air cost, obstacles rule a
-    // path out.
+    // The best two-tap plan that starts with this first tap: the second tap is tried at every other frame after the
+    // first landing, and not at all.
     private float Simulate(Vector2 position, float verticalSpeed, int tapFrame)
+    {
+        float best = SimulatePlan(position, verticalSpeed, tapFrame, -1);
+        for (int second = 0; second <= PlanFrames; second += SecondTapStep)
+        {
+            best = MathF.Max(best, SimulatePlan(position, verticalSpeed, tapFrame, second));
+        }
+        return best;
+    }
+
+    // Follows the ball frame by frame: the first tap (none when negative), its landing, the second tap counted from
+    // the frame after that landing, the second landing, then a few frames in which the ball is slammed after every
+    // bounce, as the bot keeps it low. Drums touched up to the second landing score, drums passed in the air cost,
+    // and touching an obstacle rules the plan out.
+    private float SimulatePlan(Vector2 position, float verticalSpeed, int tapFrame, int secondTap)
     {
         float gravity = Physics2D.Gravity.Y * body!.GravityScale;
         float push = jump!.onTapForce * Time.FixedDeltaTime / MathF.Max(body.Mass, 0.001f);
@@ -129,12 +149,14 @@ public sealed class AutoplayBot : Component
         float speed = Global.g_XMoveVelocity;
         for (int i = 0; i < drumCount; i++) drumTouched[i] = false;
         float score = 0;
+        int landings = 0;
+        int pushFrame = tapFrame >= 0 ? tapFrame + LatencyFrames : -1;
         int followLeft = -1;
         bool pushing = false;
-        int limit = PlanFrames + 90;
+        int limit = 3 * PlanFrames + 90;
         for (int frame = 0; frame < limit && followLeft != 0; frame++)
         {
-            if (tapFrame >= 0 && frame == tapFrame + LatencyFrames) pushing = true;
+            if (frame == pushFrame) pushing = true;
             verticalSpeed += gravity * SimulatedFrame;
             if (pushing) verticalSpeed -= push;
             if (followLeft > 0) followLeft--;
@@ -151,12 +173,15 @@ public sealed class AutoplayBot : Component
                 {
                     if (Touches(obstacles[i], position, radius)) return score - 1000f;
                 }
-                if (followLeft < 0) score += ScoreDrums(position, radius);
+                if (landings < 2) score += ScoreDrums(position, radius);
             }
             if (!landed) continue;
             verticalSpeed = jump.ascentVelocity;
             pushing = false;
-            if (followLeft < 0) followLeft = FollowFrames;
+            landings++;
+            if (landings == 1) pushFrame = secondTap >= 0 ? frame + 1 + secondTap + LatencyFrames : -1;
+            else pushFrame = frame + 1 + LatencyFrames;
+            if (landings == 2) followLeft = FollowFrames;
         }
         return score;
     }
@@ -171,7 +196,7 @@ public sealed class AutoplayBot : Component
             if (Touches(drums[i], position, radius))
             {
                 drumTouched[i] = true;
-                score += 100f;
+                score += DrumPoints;
             }
             else if (position.X - radius > drums[i].X + drums[i].Width)
             {

@@ -76,11 +76,38 @@ public static class LevelLauncher
 
     private static bool Load(bool autoplay)
     {
+        InstallBundledPackage();
         GamePlayScene.Autoplay = autoplay;
         RegisterLevel();
         Log.Info("Starting level: song " + Global.g_SongId + ", mode " + Global.gameMode + (autoplay ? ", autoplay" : ""));
         SceneManager.LoadScene(GamePlayScene.Name);
         return true;
+    }
+
+    /// <summary>Folder of the built song packages inside the assets, the same files the package server serves.</summary>
+    public const string PackagesFolder = "packages";
+
+    // Played straight from the launch options, a downloadable song has not been through the picker's download:
+    // the built copy of its package stands in for it, as a finished download would.
+    private static void InstallBundledPackage()
+    {
+        if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song) || string.IsNullOrEmpty(song.downloadName)) return;
+        string target = Path.Combine(AppPaths.DataFolder, song.downloadName);
+        if (File.Exists(target)) return;
+        string bundled = Path.Combine(AppPaths.AssetsFolder, PackagesFolder, song.downloadName);
+        if (!File.Exists(bundled))
+        {
+            Log.Warning("--song " + song.id + ": its package " + song.downloadName + " is neither downloaded nor bundled");
+            return;
+        }
+        Log.Info("Installing the bundled package " + song.downloadName + " for direct play");
+        Directory.CreateDirectory(AppPaths.DataFolder);
+        File.Copy(bundled, target + ".copying", overwrite: true);
+        File.Move(target + ".copying", target, overwrite: true);
+        if (!Global.g_DictSongsUser.TryGetValue(song.id, out var userSong) || userSong.downloaded) return;
+        userSong.downloaded = true;
+        using var data = new DataService(Global.dataNameUser);
+        data.UpdateSingleData(userSong);
     }
 
     private static bool LoadData()
