@@ -8,6 +8,7 @@ namespace Velmora.Content;
 ///   --out &lt;assets folder&gt;      build music, previews, charts and packages into that folder
 ///   --content &lt;content folder&gt; authored content (default: the repository's content/ above the working folder)
 ///   --generate-charts [--force]  write easy.chart/hard.chart from the scores (missing ones only, unless forced)
+///   --check                      validate all content without writing anything and print a summary of the charts
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
         string? content = null;
         var generate = false;
         var force = false;
+        var check = false;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +35,9 @@ public static class Program
                 case "--force":
                     force = true;
                     break;
+                case "--check":
+                    check = true;
+                    break;
                 default:
                     return Usage($"unknown argument \"{args[i]}\"");
             }
@@ -41,8 +46,10 @@ public static class Program
         content ??= FindContentRoot();
         if (content is null)
             return Usage("no content folder found; pass --content");
+        if (check)
+            return generate || output is not null ? Usage("--check writes nothing; pass it alone") : Check(content);
         if (!generate && output is null)
-            return Usage("pass --out <assets folder> or --generate-charts");
+            return Usage("pass --out <assets folder>, --generate-charts or --check");
         try
         {
             if (generate)
@@ -58,10 +65,33 @@ public static class Program
         }
     }
 
+    private static int Check(string content)
+    {
+        try
+        {
+            var problems = ContentCheck.Run(Path.GetFullPath(content), Console.Out);
+            if (problems.Count == 0)
+            {
+                Console.WriteLine("content check passed");
+                return 0;
+            }
+
+            Console.Error.WriteLine("content check failed:");
+            foreach (var problem in problems)
+                Console.Error.WriteLine("  " + problem);
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"content check failed: {e.Message}");
+            return 1;
+        }
+    }
+
     private static int Usage(string problem)
     {
         Console.Error.WriteLine(problem);
-        Console.Error.WriteLine("usage: Velmora.Content --out <assets folder> [--content <content folder>] [--generate-charts [--force]]");
+        Console.Error.WriteLine("usage: Velmora.Content --out <assets folder> | --check [--content <content folder>] [--generate-charts [--force]]");
         return 2;
     }
 

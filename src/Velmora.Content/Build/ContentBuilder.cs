@@ -13,6 +13,7 @@ public sealed class ContentBuilder
     [
         new ChartCheckStep(),
         new Database.DatabaseStep(),
+        new TextsStep(),
         new MusicStep(),
         new ChartStep(),
         new PackageStep(),

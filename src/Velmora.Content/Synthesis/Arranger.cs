@@ -78,7 +78,11 @@ public static class Arranger
             }
 
             if (level < 0)
+            {
+                AddQuietPulse(drums, step, beat);
                 continue;
+            }
+
             AddPatternHit(drums, style.Kick[level], step, beat, DrumKind.Kick, step < fillFrom || step == 8);
             AddPatternHit(drums, style.Snare[level], step, beat, snareKind, step < fillFrom);
             AddPatternHit(drums, style.Hat[level], step, beat, DrumKind.HatClosed, step < fillFrom);
@@ -87,6 +91,18 @@ public static class Arranger
 
         if (fill && !section.Rise)
             AddFill(drums, barBeat, rng.Next(3));
+    }
+
+    /// <summary>
+    /// Sections without a groove still carry the half-note pulse the charts put pads on: a soft kick, and a
+    /// softer hat on the beats between, so a player hears where to land before the drums come in.
+    /// </summary>
+    private static void AddQuietPulse(List<DrumHit> drums, int step, double beat)
+    {
+        if (step % 8 == 0)
+            drums.Add(new DrumHit(beat, DrumKind.Kick, 0.55f));
+        else if (step % 4 == 0)
+            drums.Add(new DrumHit(beat, DrumKind.HatClosed, 0.3f));
     }
 
     private static void AddPatternHit(List<DrumHit> drums, string pattern, int step, double beat, DrumKind kind, bool allowed)

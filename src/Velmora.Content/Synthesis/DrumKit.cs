@@ -28,7 +28,7 @@ public static class DrumKit
                 Crash(flavor, velocity, target, frame, rng);
                 break;
             default:
-                Tom(kind, flavor, velocity, target, frame);
+                Tom(kind, flavor, velocity, target, frame, rng);
                 break;
         }
     }
@@ -124,7 +124,7 @@ public static class DrumKit
         }
     }
 
-    private static void Tom(DrumKind kind, DrumFlavor flavor, float velocity, StereoBuffer target, int frame)
+    private static void Tom(DrumKind kind, DrumFlavor flavor, float velocity, StereoBuffer target, int frame, Rng rng)
     {
         var (freq, pan) = kind switch
         {
@@ -135,13 +135,16 @@ public static class DrumKit
         var length = (int)(0.5f * Rate);
         var gains = StereoBuffer.Pan(pan);
         var phase = 0.0;
+        // The stick's attack: without it a fill of pure sines reads as a hum, not as hits to land on.
+        var stick = new SvFilter(2500, 0.2f);
         for (var i = 0; i < length; i++)
         {
             var t = i / Rate;
             var f = freq * (1 + 0.5f * MathF.Exp(-t / 0.04f));
             phase += f / Rate;
             var body = flavor == DrumFlavor.Chip ? Oscillator.Triangle(phase) : MathF.Sin((float)(phase * 2 * Math.PI));
-            target.Add(frame + i, body * MathF.Exp(-t / 0.16f) * velocity * 0.7f, gains);
+            var attack = t < 0.012f ? stick.HighPass(rng.NextSigned()) * MathF.Exp(-t / 0.003f) * 0.6f : 0f;
+            target.Add(frame + i, (body * MathF.Exp(-t / 0.16f) + attack) * velocity * 0.7f, gains);
         }
     }
 

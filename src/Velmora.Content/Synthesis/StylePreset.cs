@@ -116,7 +116,8 @@ public sealed class StylePreset
             Name = "orchestral",
             Drums = DrumFlavor.Acoustic,
             Kick = ["x.......x.......", "x.......x.......", "x.....x.x......."],
-            Snare = ["................", "....x.......x...", "....x.......x..."],
+            // Light strokes on two and four keep the quiet passages marching.
+            Snare = ["....o.......o...", "....x.......x...", "....x.......x..."],
             Hat = ["................", "x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x."],
             OpenHat = ["................", "................", "................"],
             Bass = ["x-------x-------", "x-------x---5---", "x---x---x---5---"],

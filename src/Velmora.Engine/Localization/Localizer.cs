@@ -13,12 +13,18 @@ public sealed class Localizer
     /// <summary>Name of the file in a localization folder that lists the language codes in order.</summary>
     public const string LanguagesFileName = "languages.json";
 
+    /// <summary>Preferences key under which a chosen language is remembered across runs.</summary>
+    public const string LanguagePreferenceKey = "Localization.Language";
+
     private readonly List<string> languages = new();
     private readonly Dictionary<string, Dictionary<string, string>> tables = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private string currentLanguage = "";
 
     public IReadOnlyList<string> AvailableLanguages => languages;
+
+    /// <summary>When true, every change of the current language is written to the preferences store.</summary>
+    public bool PersistChoice { get; set; }
 
     /// <summary>Raised after the current language changed.</summary>
     public event Action? LanguageChanged;
@@ -30,6 +36,7 @@ public sealed class Localizer
         set
         {
             if (!tables.ContainsKey(value)) throw new ArgumentException($"Language \"{value}\" is not available.", nameof(value));
+            if (PersistChoice) SaveChoice(value);
             if (value == currentLanguage) return;
             currentLanguage = value;
             LanguageChanged?.Invoke();
@@ -71,6 +78,18 @@ public sealed class Localizer
         CurrentLanguage = match ?? languages[0];
     }
 
+    /// <summary>Makes the remembered language current when it is still available; otherwise the best match of <paramref name="fallback"/>.</summary>
+    public void RestoreChoice(CultureInfo fallback)
+    {
+        var saved = Preferences.GetString(LanguagePreferenceKey);
+        if (saved.Length > 0 && tables.ContainsKey(saved))
+        {
+            CurrentLanguage = saved;
+            return;
+        }
+        ChooseLanguage(fallback);
+    }
+
     /// <summary>Whether a language holds a text for the key.</summary>
     public bool HasText(string language, string key) => tables.TryGetValue(language, out var table) && table.ContainsKey(key);
 
@@ -83,6 +102,13 @@ public sealed class Localizer
             Log.Warning($"No text for \"{key}\" in language \"{currentLanguage}\".");
         }
         return key;
+    }
+
+    private static void SaveChoice(string language)
+    {
+        if (Preferences.GetString(LanguagePreferenceKey) == language) return;
+        Preferences.SetString(LanguagePreferenceKey, language);
+        Preferences.Save();
     }
 
     private static string LanguagePart(string code)

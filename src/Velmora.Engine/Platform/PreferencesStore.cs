@@ -39,6 +39,9 @@ public sealed class PreferencesStore
 
     public string FilePath { get; }
 
+    /// <summary>Why the file that existed at opening could not be used (the store then started empty), or null when it loaded or was absent.</summary>
+    public string? LoadProblem { get; private set; }
+
     private string TempPath => FilePath + ".tmp";
 
     private string BadPath => FilePath + ".bad";
@@ -183,6 +186,7 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences file '{FilePath}' could not be read, starting empty: {e.Message}");
+            LoadProblem = e.Message;
             preserveUnreadFile = true;
             return;
         }
@@ -191,6 +195,7 @@ public sealed class PreferencesStore
         if (document == null)
         {
             Log.Warning($"Preferences file '{FilePath}' is damaged ({problem}); kept as '{BadPath}', starting empty.");
+            LoadProblem = problem;
             SetAside();
             return;
         }

@@ -8,12 +8,22 @@ public static class TipsTexts
     public const string Chinese = "zh-CN";
     public const string English = "en";
 
+    /// <summary>Keys of the popup's own labels.</summary>
+    public const string TitleKey = "TipsTitle";
+    public const string OkKey = "TipsOK";
+    public const string CancelKey = "TipsCancel";
+
     public static IReadOnlyDictionary<string, string> ChineseTexts { get; } = new Dictionary<string, string>
     {
         [nameof(TipsType.LocalizedLoadSongErrText)] = "歌曲加载失败，请重试",
         [nameof(TipsType.LocalizedDownloadErrText)] = "歌曲下载失败，请检查网络后重试",
         [nameof(TipsType.LocalizedTimeoutText)] = "请求超时，请稍后重试",
         [nameof(TipsType.LocalizedNetErrText)] = "网络连接失败，请检查网络设置",
+        [nameof(TipsType.LocalizedDataErrText)] = "存档数据无法读取，游戏无法继续。已保存的数据没有被改动。",
+        [nameof(TipsType.LocalizedSettingsErrText)] = "设置文件已损坏，已恢复默认设置。原文件已另存备份。",
+        [TitleKey] = "提示",
+        [OkKey] = "确定",
+        [CancelKey] = "取消",
     };
 
     public static IReadOnlyDictionary<string, string> EnglishTexts { get; } = new Dictionary<string, string>
@@ -22,6 +32,11 @@ public static class TipsTexts
         [nameof(TipsType.LocalizedDownloadErrText)] = "The song could not be downloaded. Check your connection and try again.",
         [nameof(TipsType.LocalizedTimeoutText)] = "The request timed out. Please try again later.",
         [nameof(TipsType.LocalizedNetErrText)] = "Network connection failed. Please check your network settings.",
+        [nameof(TipsType.LocalizedDataErrText)] = "Your saved data could not be read, so the game cannot go on. Nothing saved has been changed.",
+        [nameof(TipsType.LocalizedSettingsErrText)] = "The settings file was damaged, so the settings started over. A copy of the old file was kept.",
+        [TitleKey] = "Notice",
+        [OkKey] = "OK",
+        [CancelKey] = "Cancel",
     };
 
     /// <summary>Adds the standard messages to a localizer; texts already loaded from content for the same keys win.</summary>
@@ -36,6 +51,14 @@ public static class TipsTexts
     {
         if (type == TipsType.None) return null;
         return Localized.GetText(type.ToString());
+    }
+
+    /// <summary>A popup label in the current language; the Chinese text when the current language has none, as before any texts are loaded.</summary>
+    public static string GetLabel(string key)
+    {
+        var localizer = Localized.Current;
+        if (localizer.HasText(localizer.CurrentLanguage, key)) return localizer.GetText(key);
+        return ChineseTexts.TryGetValue(key, out var text) ? text : key;
     }
 
     private static void AddMissing(Localizer localizer, string language, IReadOnlyDictionary<string, string> texts)

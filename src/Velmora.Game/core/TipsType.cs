@@ -8,4 +8,10 @@ public enum TipsType
     LocalizedDownloadErrText = 2,
     LocalizedTimeoutText = 3,
     LocalizedNetErrText = 4,
+
+    /// <summary>The saved game data could not be read at start-up.</summary>
+    LocalizedDataErrText = 5,
+
+    /// <summary>The settings file could not be read and the settings started over.</summary>
+    LocalizedSettingsErrText = 6,
 }

@@ -1,4 +1,5 @@
 using System.Linq.Expressions;
+using System.Reflection;
 using SQLite;
 using Velmora.Engine.Platform;
 
@@ -61,6 +62,36 @@ public sealed class DataService : IDisposable
         {
             if (File.Exists(temporary)) File.Delete(temporary);
         }
+    }
+
+    /// <summary>
+    /// Checks that the file holds every table of <paramref name="tables"/> and that no row holds NULL in a column
+    /// whose record member is not optional (such a value would otherwise be read as 0 or empty without a word).
+    /// Throws <see cref="InvalidDataException"/> naming the file, table and column of the first fault; a file that
+    /// is not a database fails with its SQLite error. Changes nothing in the file.
+    /// </summary>
+    public void CheckTables(IReadOnlyList<Type> tables)
+    {
+        // The context caches without locking, so each check gets its own.
+        var nullability = new NullabilityInfoContext();
+        foreach (var table in tables)
+        {
+            var columns = _connection.GetTableInfo(table.Name);
+            if (columns.Count == 0) throw new InvalidDataException($"The database \"{_connection.DatabasePath}\" has no table \"{table.Name}\".");
+            foreach (var member in DatabaseSchema.StoredMembers(table))
+            {
+                if (IsOptional(member, nullability) || !columns.Exists(c => c.Name == member.Name)) continue;
+                int rows = _connection.ExecuteScalar<int>($"SELECT count(*) FROM \"{table.Name}\" WHERE \"{member.Name}\" IS NULL");
+                if (rows == 0) continue;
+                throw new InvalidDataException($"The database \"{_connection.DatabasePath}\" has {rows} row(s) of table \"{table.Name}\" with NULL in \"{member.Name}\", which must hold a value.");
+            }
+        }
+    }
+
+    private static bool IsOptional(PropertyInfo member, NullabilityInfoContext nullability)
+    {
+        if (Nullable.GetUnderlyingType(member.PropertyType) != null) return true;
+        return !member.PropertyType.IsValueType && nullability.Create(member).WriteState == NullabilityState.Nullable;
     }
 
     public Dictionary<int, Person> GetPersons()

@@ -82,16 +82,21 @@ public static class Global
 
     /// <summary>
     /// The start-up data load: reads "Base" and "User" once each into the registry and the record
-    /// lists, step by step in a fixed order. Each step replaces its target. Failures reach the caller.
+    /// lists, step by step in a fixed order. Each step replaces its target. Both files are checked first, so
+    /// a missing table or a NULL in a required column fails the load before any member is replaced.
+    /// Failures reach the caller.
     /// </summary>
     public static void LoadDatas(Func<List<ItemSprite>> loadItemSprites)
     {
         using var baseData = new DataService(dataName);
+        baseData.CheckTables(DatabaseSchema.BaseTables);
+        using var userData = new DataService(dataNameUser);
+        userData.CheckTables(DatabaseSchema.UserTables);
+
         g_DictPerson = baseData.GetPersons();
         g_DictStages = baseData.GetStages();
         g_DictSongs = baseData.GetSongs();
 
-        using var userData = new DataService(dataNameUser);
         g_DictPersonUser = userData.GetUserPersons();
         g_DictPersonSkinUser = userData.GetUserPersonSkins();
         g_DictStagesUser = userData.GetUserStages();

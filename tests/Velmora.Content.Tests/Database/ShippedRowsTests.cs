@@ -75,6 +75,7 @@ public sealed class ShippedRowsTests : IDisposable
         Assert.All(songs.Values.Where(s => s.downloadName.Length > 0), s => Assert.False(userSongs[s.id].downloaded));
         Assert.Equal(["default", "diamond"], progress.ReadFullTable<wallet>().Select(w => w.name).Order());
         Assert.Empty(progress.ReadFullTable<achievementPersonal>());
+        Assert.Empty(progress.ReadFullTable<bag>());
     }
 
     [Fact]

@@ -76,4 +76,28 @@ public class LocalizerTests
 
         Assert.Contains(scope.PathTo(named), error.Message);
     }
+
+    [Fact]
+    public void A_chosen_language_is_remembered_across_runs_when_persisting()
+    {
+        using var scope = new PlatformTestScope();
+        Preferences.Store = new PreferencesStore(scope.PathTo("prefs.json"));
+        Localizer Make()
+        {
+            var localizer = new Localizer { PersistChoice = true };
+            localizer.AddTexts("zh-CN", new Dictionary<string, string> { ["k"] = "中" });
+            localizer.AddTexts("en", new Dictionary<string, string> { ["k"] = "en" });
+            return localizer;
+        }
+
+        var first = Make();
+        first.RestoreChoice(new CultureInfo("zh-CN"));
+        Assert.Equal("zh-CN", first.CurrentLanguage);
+        first.CurrentLanguage = "en";
+
+        Preferences.Store = new PreferencesStore(scope.PathTo("prefs.json"));
+        var second = Make();
+        second.RestoreChoice(new CultureInfo("zh-CN"));
+        Assert.Equal("en", second.GetText("k"));
+    }
 }

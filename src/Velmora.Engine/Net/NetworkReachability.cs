@@ -1,0 +1,9 @@
+namespace Velmora.Engine.Net;
+
+/// <summary>How the configured server can be reached.</summary>
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}
