@@ -42,7 +42,11 @@ public sealed class TrailArt : Renderer
             var age = count - i;
             var index = (head - age + Length * 2) % Length;
             var t = 1f - age / (float)Length;
-            painter.FillCircle(points[index], radius * (0.35f + 0.6f * t), Tint.WithAlpha((byte)(150 * t * t)));
+            var width = radius * (0.35f + 0.6f * t);
+            var color = Tint.WithAlpha((byte)(150 * t * t));
+            painter.FillCircle(points[index], width, color);
+            if (age > 1)
+                painter.DrawLine(points[index], points[(index + 1) % Length], width * 2f, color);
         }
     }
 }

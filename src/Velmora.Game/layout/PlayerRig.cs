@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Audio;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -46,8 +45,6 @@ public static class PlayerRig
         ball.AddComponent<Jump>();
         ball.AddComponent<Move>().moveConstantOnX = true;
         ball.AddComponent<CheckPlayerColl>();
-        ball.AddComponent<AudioSource>();
-        ball.AddComponent<ImpactBurst>().SortingLayer = ArtLayers.Effects;
         return controller;
     }
 

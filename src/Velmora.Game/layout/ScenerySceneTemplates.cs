@@ -32,8 +32,8 @@ public static class ScenerySceneTemplates
         var sky = root.AddComponent<SkyBackdrop>();
         sky.Palette = palette;
         sky.SortingLayer = SceneryLayers.Sky;
-        Skyline(root, "Far", palette.Skyline, palette.Far, palette.Accent2.WithAlpha(90), 0.75f, 6f, 9f, 1, SceneryLayers.Far);
-        Skyline(root, "Mid", palette.Skyline, palette.Mid, palette.Accent.WithAlpha(150), 0.45f, 4f, 7f, 2, SceneryLayers.Mid);
+        Skyline(root, "Far", palette.Skyline, palette.Far, palette.Accent2.WithAlpha(90), 0.75f, 4.5f, 9f, 1, SceneryLayers.Far);
+        Skyline(root, "Mid", palette.Skyline, palette.Mid, palette.Accent.WithAlpha(150), 0.45f, 2.8f, 7f, 2, SceneryLayers.Mid);
         return root;
     }
 
@@ -62,7 +62,12 @@ public static class ScenerySceneTemplates
         layer.Width = 24f;
         layer.Height = 11f;
         layer.TileWidth = palette.Weather == ScrollPattern.GridLines ? 3f : 1.2f;
-        layer.Primary = palette.Light.WithAlpha(palette.Weather == ScrollPattern.Streaks ? (byte)120 : (byte)70);
+        layer.Primary = palette.Light.WithAlpha(palette.Weather switch
+        {
+            ScrollPattern.Streaks => 120,
+            ScrollPattern.GridLines => 40,
+            _ => 70,
+        });
         layer.SortingLayer = SceneryLayers.Weather;
         var scroll = weather.AddComponent<UVMove>();
         scroll.moveX = 0.4f;

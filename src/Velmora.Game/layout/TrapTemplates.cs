@@ -12,16 +12,19 @@ namespace Velmora.Game.Layout;
 /// <summary>The track templates named by the obstacle traps' <c>prefabName</c>: drum pads, the special drum and the obstacles.</summary>
 public static class TrapTemplates
 {
-    public const string DrumPath = "SongLevel/Tympanox-Drun1";
-    public const string SpecialDrumPath = "SongLevel/Tympanox-Special";
-    public const string ObstaclePath = "SongLevel/Obstacle/Obstacle";
-    public const string SpikePath = "SongLevel/Obstacle/Spike";
-    public const string SawPath = "SongLevel/Obstacle/Saw";
-    public const string BirdPath = "SongLevel/Obstacle/Bird";
+    public const string DrumPath = "Prefabs/Drum/Tympanox-Drun1";
+    public const string SpecialDrumPath = "Prefabs/Drum/Tympanox-Special";
+    public const string ObstaclePath = "Prefabs/Obstacle/Obstacle";
+    public const string SpikePath = "Prefabs/Obstacle/Spike";
+    public const string SawPath = "Prefabs/Obstacle/Saw";
+    public const string BirdPath = "Prefabs/Obstacle/Bird";
 
-    /// <summary>Pads stand on the ground; their trigger reaches just above it, so a ball resting on the track touches it.</summary>
-    private static readonly Vector2 PadTriggerSize = new(1.6f, 0.6f);
-    private static readonly Vector2 PadTriggerOffset = new(0f, PadArt.TopAboveRoot);
+    /// <summary>
+    /// Pads stand on the track; their trigger reaches 0.3 above the pad's face, so a ball landing on it touches it,
+    /// and down to the view's bottom edge, so a track laid lower than the pad's face still meets it.
+    /// </summary>
+    private static readonly Vector2 PadTriggerSize = new(1.6f, 1.4f);
+    private static readonly Vector2 PadTriggerOffset = new(0f, PadArt.TopAboveRoot + 0.3f - 0.7f);
 
     public static void Register()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
@@ -28,7 +29,8 @@ public sealed class Jump : Component
 
     protected override void Update()
     {
-        if (playerController != null && playerController.isPlayering)
+        // A paused frame has no physics step to act in; its push would pile up and fire all at once on resume.
+        if (playerController != null && playerController.isPlayering && Time.DeltaTime > 0)
             OnJumping();
     }
 

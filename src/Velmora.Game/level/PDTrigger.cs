@@ -36,6 +36,8 @@ public sealed class PDTrigger : Component
         this.note = note;
         if (note.StringIndex < 3)
             return;
+        if (Transform.ChildCount > 0)
+            DetachLeftovers();
         if (note.Parameter1.Length == 0)
         {
             Log.Error("设置了动画节点，却没有预制体名称。");
@@ -79,11 +81,21 @@ public sealed class PDTrigger : Component
     {
         if (note == null || note.StringIndex <= 2)
             return;
+        // Destroyed in place: the engine is taking this subtree down, so the element must stay in it.
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Destroy(Transform.GetChild(i).SceneObject);
+    }
+
+    /// <summary>
+    /// Elements of the previous note still wait for the end-of-frame destroy when the object is reused at once;
+    /// they leave it first, so the new element is the first child.
+    /// </summary>
+    private void DetachLeftovers()
+    {
         children.Clear();
         Transform.GetChildren(children);
         for (var i = 0; i < children.Count; i++)
         {
-            // Detached at once so a reuse in the same frame never finds the old element as its first child.
             var child = children[i].SceneObject;
             child.SetActive(false);
             child.Transform.SetParent(null);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Velmora.Engine.Animation;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform;
@@ -72,9 +73,13 @@ public sealed class PlayerController : Component
         var position = Transform.Position;
         playerPos = new Vector2(position.X, position.Y);
         rg2d = GetComponent<Rigidbody>();
+        // A slam drives the ball down at up to 100 units per second: without swept contacts it would pass through the track.
+        if (rg2d != null)
+            rg2d.ContinuousCollision = true;
         jump = SceneObject.GetOrAddComponent<Jump>();
         move = SceneObject.GetOrAddComponent<Move>();
         playerColl = SceneObject.GetOrAddComponent<CheckPlayerColl>();
+        AddImpactEffect();
         inputManager = SceneObject.FindObjectOfType<InputManager>();
 
         person = ChoosePerson();
@@ -241,6 +246,14 @@ public sealed class PlayerController : Component
         pifuEff = Resources.Load("Prefabs/PifuTexiao/" + texture);
         if (pifuEff != null)
             pifuEffObj = SceneObject.Instantiate(pifuEff, pifuObj.Transform);
+    }
+
+    /// <summary>The ball carries the burst and the sound of its obstacle hits, whatever layout built it.</summary>
+    private void AddImpactEffect()
+    {
+        SceneObject.GetOrAddComponent<AudioSource>();
+        if (GetComponent<ImpactBurst>() == null)
+            SceneObject.AddComponent<ImpactBurst>().SortingLayer = ArtLayers.Effects;
     }
 
     private void ActivateTrails()

@@ -39,7 +39,9 @@ public sealed class SplitScreenControl : Component
     {
         gridLayoutGroup = GetComponent<GridLayoutGroup>();
         mosaic = splitCamera?.GetComponent<Mosaic>();
-        instance ??= this;
+        // A control left over from a level that is no longer loaded does not count as the first one.
+        if (instance == null || instance.IsDestroyed || instance.SceneObject.Scene is not { IsLoaded: true })
+            instance = this;
         if (splitCamera != null)
         {
             gridFilter = new GridFilter(1);

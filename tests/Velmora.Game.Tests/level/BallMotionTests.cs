@@ -172,4 +172,25 @@ public class BallMotionTests
         Assert.True(level.Player.Transform.Position.X <= level.MoveCam.Transform.Position.X + 1e-4f);
         Assert.Equal(PlayerRig.StartX, level.Player.Transform.Position.X, 0.15f);
     }
+
+    [Fact]
+    public void A_slam_marked_during_a_pause_acts_once_the_game_resumes_without_piling_up()
+    {
+        using var level = new BallScene();
+        level.RestThenPlay();
+        level.Host.Step(5);
+        Time.TimeScale = 0;
+        level.Player.SetGameGO(false);
+        var frozen = level.Velocity.Y;
+
+        level.Host.Input.PressKey(Velmora.Engine.Input.Key.Space);
+        level.Host.Step(20);
+        Assert.True(level.Jump.useOnTapForce);
+        Assert.Equal(frozen, level.Velocity.Y);
+
+        Time.TimeScale = 1;
+        level.Host.Step(2);
+        var push = Global.g_OnTapForceValue * BallScene.Step / level.Body.Mass;
+        Assert.Equal(frozen - 2 * StepGravity - push, level.Velocity.Y, 3);
+    }
 }

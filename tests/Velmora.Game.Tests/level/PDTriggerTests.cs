@@ -110,4 +110,22 @@ public class PDTriggerTests
         Assert.Equal(0, holder.Transform.ChildCount);
         Assert.True(element.IsDestroyed);
     }
+
+    [Fact]
+    public void Unloading_the_level_with_scenery_on_the_track_tears_down_cleanly()
+    {
+        var note = new Note(0f, 3, parameter1: "Lamp", parameter3: "a", parameter4: "1");
+        using var log = new Velmora.Game.Tests.Support.LogCapture();
+        using var level = LevelChartScene.Open(LevelChartScene.MakeChart(120f, 0f, 20f, note), RegisterElements);
+        level.StartRun();
+        level.Gameplay.UpdateDynamicNotes();
+        var element = ElementOf(level);
+
+        SceneManager.UnloadSceneAsync("GamePlay");
+        level.Host.Step(2);
+
+        Assert.Null(SceneManager.GetSceneByName("GamePlay"));
+        Assert.True(element.IsDestroyed);
+        Assert.DoesNotContain(log.Sink.Entries, e => e.Level == Velmora.Engine.Platform.LogLevel.Error);
+    }
 }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Scenes;
+using Velmora.Game.Layout;
+using Velmora.Game.Level;
+
+namespace Velmora.Game.Tests.Level;
+
+public class SkeletonDanceTests
+{
+    [Fact]
+    public void A_hit_raises_two_decorations_beside_the_pad_that_go_when_the_pad_is_recycled()
+    {
+        using var host = new HeadlessHost();
+        NoteObjectTemplates.Register();
+        SkeletonDance.kulous = null;
+        SceneObject pad = null!;
+        SceneManager.Register("GamePlay", _ =>
+        {
+            pad = new SceneObject("Tympanox-Special");
+            pad.Transform.Position = new Vector3(30f, -5f, 0f);
+            pad.AddComponent<Layerbounce1>();
+            pad.AddComponent<SkeletonDance>();
+        });
+        SceneManager.LoadScene("GamePlay");
+        host.Step(2);
+        var dance = pad.GetComponent<SkeletonDance>()!;
+        Assert.Equal(3, SkeletonDance.kulous!.Count);
+        Assert.NotNull(pad.GetComponent<Layerbounce1>()!._OnTriggerClick);
+
+        pad.GetComponent<Layerbounce1>()!._OnTriggerClick!();
+
+        Assert.Equal(2, dance.gameObjects.Count);
+        Assert.Equal(new Vector3(28f, -5f, 2f), dance.gameObjects[0].Transform.Position);
+        Assert.Equal(new Vector3(32f, -5f, 2f), dance.gameObjects[1].Transform.Position);
+        var decorations = dance.gameObjects.ToArray();
+        pad.SetActive(false);
+        host.Step();
+        Assert.Empty(dance.gameObjects);
+        Assert.All(decorations, d => Assert.True(d.IsDestroyed));
+    }
+}
