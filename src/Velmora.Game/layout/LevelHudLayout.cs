@@ -67,7 +67,10 @@ internal static class LevelHudLayout
         score.textScore = scoreText;
         score.gameManager = manager;
 
-        PlayerRig.CreateCombo(group.Transform).showNum!.GetComponent<ComboBadge>()!.Anchor = new Vector2(640, 150);
+        var badge = PlayerRig.CreateCombo(group.Transform).showNum!.GetComponent<ComboBadge>()!;
+        badge.Anchor = new Vector2(640, 150);
+        // Under the canvas, so the pause overlay and the result panels cover the combo.
+        badge.SortingOrder = -1;
 
         var pause = HudBuilder.Centered("ButtonPause", group.Transform, 1220, 60, 76, 76);
         HudBuilder.Panel(pause, Palette.Glass, 38, 2, Palette.GlassEdge);
