@@ -123,6 +123,7 @@ internal static class LevelHudLayout
         var figure = HudBuilder.Element("NoviceGuidance", guidance.Transform, 440, 120, 400, 360);
         figure.AddComponent<UISkeleton>();
         var start = HudBuilder.Button("ButtonStartGame", guidance.Transform, 490, 520, 300, 76, "Start", Palette.Magenta, () => { });
+        start.SceneObject.AddComponent<JumpKeyClick>();
         guidance.SetActive(false);
 
         countDown.NoviceGuidance = figure;

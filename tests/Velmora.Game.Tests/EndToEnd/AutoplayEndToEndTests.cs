@@ -33,7 +33,8 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         {
             string midShot = Path.Combine(work, "mid.png");
             string midLog = Run(executable, $"--song 1 --autoplay --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.Name);
-            Assert.Contains("Starting level: song 1", midLog);
+            Assert.True(midLog.Contains("Starting level: song 1", StringComparison.Ordinal),
+                "the executable did not start the level from --song; Desktop must hand the level options to LevelLauncher.StartFromSettings:\n" + Tail(midLog));
             AssertShowsTheLevel(midShot);
 
             string winShot = Path.Combine(work, "win.png");
