@@ -7,14 +7,22 @@ using Velmora.Engine.Scenes;
 namespace Velmora.Bench;
 
 /// <summary>
-/// One headless frame of a busy scene: 500 active objects with two updating components each, and 100 dynamic
-/// balls in a closed box, half of them bouncing and half resting on the floor or on each other.
+/// One headless frame of a busy scene at the game's 30 frames per second: 500 active objects with two updating
+/// components each, and 100 dynamic balls dropped into a closed box, half of them launched with full bounciness,
+/// that pile up on the floor and on each other.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
     private const float FrameSeconds = 1f / 30f;
     private HeadlessHost host = null!;
+
+    /// <summary>
+    /// Settled: every ball has some friction, so the pile comes to rest and sleeps. Restless: the launched balls
+    /// are frictionless, and a few resting balls that touch only them spin forever, which keeps the whole pile awake.
+    /// </summary>
+    [Params(Pile.Settled, Pile.Restless)]
+    public Pile Balls { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -24,6 +32,7 @@ public class FrameBenchmark
         SceneManager.LoadScene("Bench");
         // Let contacts, pools and caches settle so the measured frames are steady state.
         host.Step(600);
+        ReportScenario();
     }
 
     [GlobalCleanup]
@@ -32,7 +41,29 @@ public class FrameBenchmark
     [Benchmark]
     public void Frame() => host.RunFrame(FrameSeconds);
 
-    private static void BuildScene(Scene scene)
+    public enum Pile
+    {
+        Settled,
+        Restless,
+    }
+
+    /// <summary>Prints the measured state and refuses a scene whose balls have stopped touching.</summary>
+    private void ReportScenario()
+    {
+        var physics = host.Runtime.Physics;
+        int awake = 0;
+        foreach (var body in physics.World.BodyList)
+        {
+            if (body.Tag is Rigidbody && body.Awake) awake++;
+        }
+        int pairs = physics.Contacts.ActivePairCount;
+        Console.WriteLine($"// {Balls} pile: {awake} of 100 balls awake, {pairs} touching pairs reporting every step");
+        if (pairs < 150) throw new InvalidOperationException($"The balls should rest on each other; only {pairs} pairs touch.");
+    }
+
+    private float LaunchedBallFriction => Balls == Pile.Settled ? 0.1f : 0f;
+
+    private void BuildScene(Scene scene)
     {
         for (int i = 0; i < 500; i++)
         {
@@ -54,7 +85,7 @@ public class FrameBenchmark
             circle.Radius = 0.45f;
             bool bouncer = i % 2 == 0;
             circle.Bounciness = bouncer ? 1f : 0f;
-            circle.Friction = bouncer ? 0f : 0.4f;
+            circle.Friction = bouncer ? LaunchedBallFriction : 0.4f;
             if (bouncer) body.Velocity = new Vector2(3, 8);
             ball.AddComponent<ContactCounter>();
         }

@@ -1,7 +1,9 @@
 using Velmora.Desktop.Showcase;
+using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 
 namespace Velmora.Desktop;
 
@@ -48,8 +50,24 @@ internal static class DesktopApp
         }
         if (headless) return RunHeadless(scene, frames, screenshot);
 
+        AudioOutput.PreferDevice = true;
         using var host = new RaylibHost();
-        if (!StartScene(scene)) return 2;
+        var memoryClipboard = Clipboard.Backend;
+        Clipboard.Backend = new RaylibClipboard();
+        try
+        {
+            if (!StartScene(scene)) return 2;
+            return RunWindow(host, frames, screenshot);
+        }
+        finally
+        {
+            // The system clipboard goes away with the window.
+            Clipboard.Backend = memoryClipboard;
+        }
+    }
+
+    private static int RunWindow(RaylibHost host, int frames, string? screenshot)
+    {
         if (screenshot == null)
         {
             host.Run(frames);

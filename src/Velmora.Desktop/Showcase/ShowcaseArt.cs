@@ -54,6 +54,9 @@ internal static class ShowcaseArt
         p.DrawLine(new Vector2(14, 38), new Vector2(82, 38), 2, Paper);
     }).Named("gem");
 
+    /// <summary>A white ring for radial fills; tinted by the image colour.</summary>
+    public static Texture Ring() => Texture.Paint(64, 64, p => p.StrokeCircle(new Vector2(32, 32), 26, 9, Color.White)).Named("ring");
+
     /// <summary>A seamless stripe tile for the scrolling ground; it repeats so the offset can run forever.</summary>
     public static Texture Ground()
     {
@@ -80,6 +83,9 @@ internal static class ShowcaseArt
         }
         return points;
     }
+
+    /// <summary>Width of one line of <paramref name="text"/> at <paramref name="size"/> pixels in the bundled font.</summary>
+    public static float MeasureWidth(string text, float size) => Font.Default.Measure(text, size, 1.25f, false).X;
 
     private static Texture Named(this Texture texture, string name)
     {

@@ -24,7 +24,7 @@ internal sealed class ShowcaseBob : Component
 
     protected override void Start() => start = Transform.Position;
 
-    protected override void Update() => Transform.Position = start + new Vector3(0, MathF.Abs(MathF.Sin(Time.GameTime * 3f)) * 0.8f, 0);
+    protected override void Update() => Transform.Position = start + new Vector3(0, MathF.Abs(MathF.Sin(Time.GameTime * 3f)) * 0.6f, 0);
 }
 
 /// <summary>Scrolls the sprite's texture sideways, like a moving ground.</summary>

@@ -1,128 +1,83 @@
-using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Desktop.Showcase;
 
-/// <summary>Builds the showcase: the whole presentation toolkit on one screen for a person to look over.</summary>
+/// <summary>Builds the showcase: the whole presentation toolkit on one 1280 × 720 screen for a person to look over.</summary>
 internal static class ShowcaseScene
 {
     public const string Name = "showcase";
 
+    // Columns and rows of the panel grid, in canvas reference pixels.
+    private const float Left = 12, LeftWidth = 460, Middle = 484, MiddleWidth = 328, Right = 824, RightWidth = 444;
+    private const float Top = 60, TopHeight = 312, Bottom = 384, BottomHeight = 324;
+
     public static void Build(Scene scene)
     {
-        Font.RegisterText(ShowcaseTexts.All);
-        var main = AddCamera("Main Camera", new Vector3(0, 0, -10), ShowcaseArt.Night, null);
-        main.SceneObject.Tag = Camera.MainCameraTag;
-
-        new SceneObject("Backdrop").AddComponent<ShowcaseBackdrop>();
-        AddGround();
-        AddSprites();
-        AddShapes();
-
-        var pixelated = AddFilterCamera("Pixelate Camera", new PixelateFilter(10));
-        var grid = AddFilterCamera("Grid Camera", new GridFilter(3));
-        var flipped = AddFilterCamera("Flip Camera", new FlipFilter(horizontal: false, vertical: true));
-        var panels = new SceneObject("Panels").AddComponent<ShowcasePanels>();
-        panels.Filtered = [(pixelated, "Pixelate 10 px"), (grid, "Grid 3 × 3"), (flipped, "Flipped copy")];
-    }
-
-    private static Camera AddCamera(string name, Vector3 position, Color background, RenderTexture? target)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        var camera = obj.AddComponent<Camera>();
-        camera.BackgroundColor = background;
-        camera.TargetTexture = target;
-        return camera;
-    }
-
-    private static RenderTexture AddFilterCamera(string name, ScreenFilter filter)
-    {
-        var target = new RenderTexture(320, 180) { Name = name };
-        var camera = AddCamera(name, new Vector3(-4.2f, -0.6f, -10), ShowcaseArt.Night, target);
-        camera.OrthographicSize = 3.2f;
-        camera.Depth = -1;
-        camera.Filters.Add(filter);
-        return target;
-    }
-
-    private static void AddGround()
-    {
-        var obj = new SceneObject("Ground");
-        obj.Transform.Position = new Vector3(-4.45f, -4.3f, 0);
-        var sprite = obj.AddComponent<SpriteRenderer>();
-        sprite.Texture = ShowcaseArt.Ground();
-        sprite.Size = new Vector2(9f, 1.4f);
-        sprite.UvScale = new Vector2(9f * 128 / 64 / 1.4f / 2, 1);
-        sprite.SortingLayer = -5;
-        obj.AddComponent<ShowcaseScroller>().Speed = 0.6f;
-    }
-
-    private static void AddSprites()
-    {
-        var character = ShowcaseArt.Character();
-        var hero = Sprite("Hero", character, new Vector2(-6.8f, -1.2f), new Vector2(1.6f, 1.6f));
-        hero.SceneObject.AddComponent<ShowcaseBob>();
-        var mirrored = Sprite("Hero Flipped Tinted", character, new Vector2(-4.9f, -1.2f), new Vector2(1.2f, 1.2f));
-        mirrored.FlipX = true;
-        mirrored.Tint = ShowcaseArt.Sky;
-        var spinner = Sprite("Hero Spinning", character, new Vector2(-3.2f, -1.2f), new Vector2(1.0f, 1.0f));
-        spinner.SceneObject.AddComponent<ShowcaseSpin>().DegreesPerSecond = 90;
-
-        var pad = ShowcaseArt.Pad();
-        for (int i = 0; i < 3; i++)
+        Font.RegisterText(ShowcaseTexts.All());
+        ShowcaseWorld.AddMainCamera();
+        ShowcaseWorld.Build();
+        var cycle = ShowcaseWorld.AddSkeleton();
+        var pictures = new[]
         {
-            var p = Sprite("Pad " + i, pad, new Vector2(-7.2f + i * 2.3f, -3.0f), new Vector2(1.8f, 0.6f));
-            p.SortingOrder = i;
-        }
-        var flag = Sprite("Flag", ShowcaseArt.Flag(), new Vector2(-1.4f, -2.6f), new Vector2(1.2f, 0.9f));
-        flag.Pivot = new Vector2(0.08f, 0f);
-        var gem = ShowcaseArt.Gem();
-        Color[] tints = [Color.White, ShowcaseArt.Rose, ShowcaseArt.Mint, ShowcaseArt.Amber];
-        for (int i = 0; i < tints.Length; i++)
+            (ShowcaseWorld.AddFilterCamera("Pixelate Camera", new PixelateFilter(8)), "Pixelate"),
+            (ShowcaseWorld.AddFilterCamera("Grid Camera", new GridFilter(3)), "Grid 3 × 3"),
+            (ShowcaseWorld.AddFilterCamera("Flip Camera", new FlipFilter(horizontal: false, vertical: true)), "Flip"),
+        };
+
+        var canvasObject = new SceneObject("Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.LetterboxColor = ShowcaseArt.Night;
+        var root = canvasObject.Transform;
+        AddHeader(root);
+        AddStage(root, cycle);
+        ShowcaseControls.Build(root, new Rect(Middle, Top, MiddleWidth, TopHeight));
+        ShowcaseTextPanel.Build(root, new Rect(Right, Top, RightWidth, TopHeight));
+        ShowcaseTweenPanel.Build(root, new Rect(Left, Bottom, LeftWidth, BottomHeight));
+        ShowcaseLists.Build(root, new Rect(Middle, Bottom, MiddleWidth, BottomHeight));
+        ShowcaseMedia.AddFilters(root, new Rect(Right, Bottom, RightWidth, 118), pictures);
+        ShowcaseMedia.AddSkeletons(root, new Rect(Right, Bottom + 128, RightWidth, 112));
+        ShowcaseMedia.AddAudio(root, new Rect(Right, Bottom + 250, 160, 74));
+        ShowcaseMedia.AddFade(root, new Rect(Right + 172, Bottom + 250, 110, 74));
+        ShowcaseMedia.AddModal(root, new Rect(Right + 294, Bottom + 250, 150, 74));
+    }
+
+    private static void AddHeader(Transform root)
+    {
+        var band = ShowcaseUI.Element("Header", root, 0, 0, 1280, 54);
+        var shade = band.SceneObject.AddComponent<UIImage>();
+        shade.Color = Color.FromHex("#0E0A1FB0");
+        shade.RaycastTarget = false;
+        var title = ShowcaseUI.Label(band.Transform, ShowcaseTexts.Title, new Rect(20, 6, 300, 42), 32, ShowcaseArt.Paper);
+        title.ShadowOffset = new System.Numerics.Vector2(2, 3);
+        ShowcaseUI.Label(band.Transform, ShowcaseTexts.Subtitle, new Rect(270, 8, 400, 40), 20, ShowcaseArt.Amber);
+        var fps = ShowcaseUI.Element("Frame Rate", band.Transform, 1080, 8, 180, 40).SceneObject.AddComponent<ShowcaseLiveText>();
+        fps.Align = TextAlign.Right;
+        fps.Color = ShowcaseArt.Mint;
+        fps.FontSize = 18;
+        fps.Format = into =>
         {
-            var g = Sprite("Gem " + i, gem, new Vector2(-7.6f + i * 0.9f, 0.6f), new Vector2(0.8f, 0.8f));
-            g.Tint = tints[i];
-            g.SortingOrder = 10 + i;
-        }
+            float delta = Time.UnscaledDeltaTime;
+            int rate = delta > 0 ? (int)MathF.Round(1f / delta) : 0;
+            rate.TryFormat(into, out int written);
+            return written + ShowcaseLiveText.Write(into[written..], " fps");
+        };
     }
 
-    private static void AddShapes()
+    private static void AddStage(Transform root, ShowcaseAnimationCycle cycle)
     {
-        Shape("Glow Circle", ShapeKind.Circle, new Vector2(-3.8f, 0.6f), new Vector2(0.8f, 0.8f), ShowcaseArt.Amber, ShowcaseArt.Amber.WithAlpha(150));
-        var rounded = Shape("Rounded", ShapeKind.RoundedRect, new Vector2(-2.6f, 0.6f), new Vector2(1.0f, 0.7f), ShowcaseArt.Mint, Color.Transparent);
-        rounded.Outline = ShowcaseArt.Paper;
-        rounded.OutlineWidth = 0.06f;
-        var hexagon = Shape("Hexagon", ShapeKind.Polygon, new Vector2(-1.4f, 0.6f), new Vector2(0.9f, 0.9f), ShowcaseArt.Sky, Color.Transparent);
-        hexagon.Sides = 6;
-        hexagon.SceneObject.AddComponent<ShowcaseSpin>().DegreesPerSecond = -40;
-        var star = Shape("Star", ShapeKind.Star, new Vector2(-0.3f, 0.6f), new Vector2(1.0f, 1.0f), ShowcaseArt.Rose, ShowcaseArt.Rose.WithAlpha(110));
-        star.Outline = ShowcaseArt.Paper;
-        star.OutlineWidth = 0.04f;
-        star.SceneObject.AddComponent<ShowcaseSpin>().DegreesPerSecond = 30;
-    }
-
-    private static SpriteRenderer Sprite(string name, Texture texture, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = new Vector3(position, 0);
-        var sprite = obj.AddComponent<SpriteRenderer>();
-        sprite.Texture = texture;
-        sprite.Size = size;
-        return sprite;
-    }
-
-    private static ShapeRenderer Shape(string name, ShapeKind kind, Vector2 position, Vector2 size, Color fill, Color glow)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = new Vector3(position, 0);
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Kind = kind;
-        shape.Size = size;
-        shape.Fill = fill;
-        shape.Glow = glow;
-        shape.GlowRadius = MathF.Max(size.X, size.Y);
-        return shape;
+        var frame = ShowcaseUI.Frame(root, ShowcaseTexts.Stage, new Rect(Left, Top, LeftWidth, TopHeight));
+        var chip = ShowcaseUI.Box(frame, "Skeleton Chip", new Rect(LeftWidth - 150, TopHeight - 34, 140, 24), ShowcaseUI.PanelColor, 8);
+        var label = ShowcaseUI.Element("Skeleton Animation", chip.Transform, 0, 0, 140, 24).SceneObject.AddComponent<ShowcaseLiveText>();
+        label.Align = TextAlign.Center;
+        label.FontSize = 14;
+        label.Color = ShowcaseArt.Mint;
+        label.Format = into =>
+        {
+            int written = ShowcaseLiveText.Write(into, "skeleton: ");
+            return written + ShowcaseLiveText.Write(into[written..], cycle.Current);
+        };
     }
 }

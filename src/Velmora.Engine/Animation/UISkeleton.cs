@@ -2,14 +2,17 @@ using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Animation;
 
 /// <summary>
-/// The menu form of <see cref="Skeleton"/>: the same rig and track-0 animation state, drawn in window pixels with its
-/// root joint at the object's position (x right, y down) and <see cref="PixelsPerUnit"/> pixels per rig unit.
+/// The menu form of <see cref="Skeleton"/>: the same rig and track-0 animation state. Inside a canvas it draws in the
+/// canvas's order with its root joint at the pivot of its rectangle (its parent's centre without a rect transform) and
+/// <see cref="PixelsPerUnit"/> reference pixels per rig unit, faded by canvas groups; outside one it draws in window
+/// pixels with its root joint at the object's position (x right, y down).
 /// </summary>
-public sealed class UISkeleton : ScreenRenderer
+public sealed class UISkeleton : ScreenRenderer, IUIDrawable
 {
     private Rig? rig;
     [NotCopied] private RigPlayer? player;
@@ -49,9 +52,29 @@ public sealed class UISkeleton : ScreenRenderer
 
     public override void DrawScreen(IPainter painter)
     {
-        if (rig == null) return;
+        if (rig == null || InsideCanvas()) return;
         var position = Transform.Position;
         Player().Draw(painter, new Vector2(position.X, position.Y), PixelsPerUnit * Transform.LossyScale.X, yUp: false, FlipX, Tint);
+    }
+
+    /// <summary>Called by the canvas that holds the skeleton, in its draw order.</summary>
+    public void Draw(IPainter painter, in UIDrawArgs args)
+    {
+        if (rig == null || args.Alpha <= 0f) return;
+        var pivot = GetComponent<RectTransform>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+        var rect = args.Rect;
+        var root = new Vector2(rect.X + rect.Width * pivot.X, rect.Y + rect.Height * pivot.Y);
+        var tint = args.Alpha >= 1f ? Tint : Tint.Fade(args.Alpha);
+        Player().Draw(painter, root, PixelsPerUnit * args.Scale.Y, yUp: false, FlipX, tint);
+    }
+
+    private bool InsideCanvas()
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() != null) return true;
+        }
+        return false;
     }
 
     private RigPlayer Player()

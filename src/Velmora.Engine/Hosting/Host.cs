@@ -6,10 +6,13 @@ namespace Velmora.Engine.Hosting;
 /// <summary>Owns a running engine and steps its frames; the desktop window and the headless test host derive from it.</summary>
 public abstract class Host : IDisposable
 {
+    private readonly Action render;
     private bool disposed;
 
     protected Host(IInputSource input)
     {
+        // Made once: a method group passed per frame would allocate a delegate every frame.
+        render = Render;
         Queue = new MainThreadQueue();
         Runtime = new Runtime(input, Queue);
         Runtime.MakeCurrent();
@@ -29,7 +32,7 @@ public abstract class Host : IDisposable
     public void RunFrame(float realDeltaSeconds)
     {
         Runtime.MakeCurrent();
-        Runtime.RunFrame(realDeltaSeconds, Render);
+        Runtime.RunFrame(realDeltaSeconds, render);
     }
 
     /// <summary>Tells every live component the application was paused or resumed.</summary>

@@ -25,7 +25,9 @@ public sealed class RaylibHost : Host
     public RaylibHost(int width = 1280, int height = 720, string title = DefaultTitle, bool vsync = true)
         : base(new RaylibInput())
     {
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.Msaa4xHint;
+        // No multisampling: under software OpenGL it nearly doubles the frame time, and the shapes that need smooth
+        // edges (rounded rectangles, discs, glows) bring their own anti-aliasing.
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
         if (vsync) flags |= RL.ConfigFlags.VSyncHint;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);

@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     private const int MaxTransformDepth = 32;
 
     private readonly Dictionary<Font, RaylibFontAtlases> atlases = new();
+    private readonly RaylibCornerTextures corners = new();
     private readonly (int X, int Y, int W, int H)[] clips = new (int, int, int, int)[MaxClipDepth];
     private readonly (Vector2 Offset, Vector2 Scale)[] transforms = new (Vector2, Vector2)[MaxTransformDepth];
     private int clipDepth;
@@ -60,9 +61,8 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
         var r = Map(rect);
-        float roundness = Roundness(r, radius * Scale);
-        if (roundness <= 0) RL.Raylib.DrawRectangleRec(ToRec(r), C(color));
-        else RL.Raylib.DrawRectangleRounded(ToRec(r), roundness, Segments(radius * Scale), C(color));
+        if (corners.Fill(r, MathF.Max(0, radius * Scale), C(color))) return;
+        RL.Raylib.DrawRectangleRounded(ToRec(r), Roundness(r, radius * Scale), Segments(radius * Scale), C(color));
     }
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
@@ -78,7 +78,9 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         float r = radius * Scale;
-        RL.Raylib.DrawCircleSector(Map(center), r, 0, 360, Segments(r), C(color));
+        var c = Map(center);
+        if (r <= 0 || corners.Fill(new Rect(c.X - r, c.Y - r, 2 * r, 2 * r), r, C(color))) return;
+        RL.Raylib.DrawCircleSector(c, r, 0, 360, Segments(r), C(color));
     }
 
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
@@ -220,6 +222,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     {
         foreach (var set in atlases.Values) set.Dispose();
         atlases.Clear();
+        corners.Dispose();
     }
 
     private float Scale => MathF.Abs(scale.X);

@@ -27,6 +27,8 @@ public abstract class Collider : Component
     [NotCopied] private int builtFilterVersion = -1;
     [NotCopied] private Vector3 syncedPosition;
     [NotCopied] private Quaternion syncedRotation;
+    [NotCopied] private readonly List<Component> contactListeners = new();
+    [NotCopied] private int listenersVersion = -1;
     [NotCopied] internal int id;
     [NotCopied] internal int slot = -1;
 
@@ -101,6 +103,7 @@ public abstract class Collider : Component
         body.Remove(fixture);
         fixture = BuildFixture();
         body.Add(fixture);
+        ApplyFilter(fixture);
         attachedRigidbody?.ApplyMass();
     }
 
@@ -128,6 +131,24 @@ public abstract class Collider : Component
         ownBody = null;
     }
 
+    /// <summary>
+    /// The components of this collider's object that override a contact or trigger callback, in component order;
+    /// rebuilt when <paramref name="componentSetVersion"/> says components came, went or changed state.
+    /// </summary>
+    internal List<Component> ContactListeners(int componentSetVersion)
+    {
+        if (listenersVersion == componentSetVersion) return contactListeners;
+        listenersVersion = componentSetVersion;
+        contactListeners.Clear();
+        var obj = SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            var component = obj.GetComponentAt(i);
+            if ((ComponentCallbackCache.Of(component) & ComponentCallbacks.Contacts) != 0) contactListeners.Add(component);
+        }
+        return contactListeners;
+    }
+
     /// <summary>Puts the fixture on <paramref name="rigidbody"/>'s body, or on the collider's own static body for null.</summary>
     internal void MoveTo(Rigidbody? rigidbody)
     {
@@ -138,11 +159,15 @@ public abstract class Collider : Component
             attachedRigidbody = rigidbody;
             rigidbody.Body!.Add(fixture);
             rigidbody.AttachCollider(this);
-            return;
         }
-        ownBody ??= world.CreateBody(Transform.Position, Transform.Rotation, AetherBodyType.Static, this);
-        SyncOwnBody(force: true);
-        ownBody.Add(fixture);
+        else
+        {
+            ownBody ??= world.CreateBody(Transform.Position, Transform.Rotation, AetherBodyType.Static, this);
+            SyncOwnBody(force: true);
+            ownBody.Add(fixture);
+        }
+        // Aether refilters through the fixture's body, so the filter can only be set once the fixture is on one.
+        ApplyFilter(fixture);
     }
 
     /// <summary>Follows scale, layer and filter changes, and moves the own static body with the transform.</summary>
@@ -184,7 +209,6 @@ public abstract class Collider : Component
             Restitution = bounciness,
             Tag = this,
         };
-        ApplyFilter(built);
         return built;
     }
 

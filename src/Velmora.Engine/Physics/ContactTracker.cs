@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Velmora.Engine.Scenes;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -22,6 +23,7 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> scratch = new();
     private readonly List<ContactPair> leaving = new();
     private int stamp;
+    private int observedThisStep;
     private bool delivering;
 
     public ContactTracker(Lifecycle lifecycle)
@@ -35,6 +37,7 @@ internal sealed class ContactTracker
     public void Update(World world)
     {
         stamp++;
+        observedThisStep = 0;
         var head = world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
@@ -42,6 +45,13 @@ internal sealed class ContactTracker
             if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) continue;
             Observe(a, b, contact);
         }
+        // Every active pair seen again means none ended, which spares the walk over all of them.
+        if (observedThisStep != active.Count) EndUnobservedPairs();
+        Deliver();
+    }
+
+    private void EndUnobservedPairs()
+    {
         scratch.Clear();
         foreach (var entry in active)
         {
@@ -49,7 +59,6 @@ internal sealed class ContactTracker
         }
         for (int i = 0; i < scratch.Count; i++) End(scratch[i]);
         scratch.Clear();
-        Deliver();
     }
 
     /// <summary>Ends every pair of a collider that leaves the world and reports the exits at once.</summary>
@@ -73,6 +82,7 @@ internal sealed class ContactTracker
         {
             if (pair.Stamp == stamp) return;
             pair.Stamp = stamp;
+            observedThisStep++;
             Measure(pair, contact);
             events.Add(new ContactEvent(pair, ContactEventKind.Stay));
             return;
@@ -81,6 +91,7 @@ internal sealed class ContactTracker
         if (a.id == key.Low) pair.Begin(key, a, b);
         else pair.Begin(key, b, a);
         pair.Stamp = stamp;
+        observedThisStep++;
         active.Add(key, pair);
         Measure(pair, contact);
         events.Add(new ContactEvent(pair, ContactEventKind.Enter));
@@ -97,17 +108,27 @@ internal sealed class ContactTracker
     private static void Measure(ContactPair pair, Contact contact)
     {
         if (pair.IsTrigger) return;
+        var velocityA = pair.A.AttachedRigidbody?.PreStepVelocity ?? Vector2.Zero;
+        var velocityB = pair.B.AttachedRigidbody?.PreStepVelocity ?? Vector2.Zero;
+        var bodyA = contact.FixtureA.Body;
+        var bodyB = contact.FixtureB.Body;
+        // The library leaves the manifold of a contact with no awake body alone, so unmoved bodies keep last step's point and normal.
+        if (!pair.Unchanged(contact, bodyA, bodyB)) MeasureGeometry(pair, contact, bodyA, bodyB);
+        pair.CollisionA.SetContact(pair.Point, pair.NormalForA, velocityB - velocityA);
+        pair.CollisionB.SetContact(pair.Point, -pair.NormalForA, velocityA - velocityB);
+    }
+
+    private static void MeasureGeometry(ContactPair pair, Contact contact, Body bodyA, Body bodyB)
+    {
         contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
-        var point = contact.Manifold.PointCount > 1
+        pair.Point = contact.Manifold.PointCount > 1
             ? (PhysicsMath.ToNumerics(points[0]) + PhysicsMath.ToNumerics(points[1])) * 0.5f
             : PhysicsMath.ToNumerics(points[0]);
         // The library's normal points from fixture A to fixture B; A's side is pushed the other way.
         var normalForA = PhysicsMath.ToNumerics(normal);
         if (contact.FixtureA.Tag == pair.A) normalForA = -normalForA;
-        var velocityA = pair.A.AttachedRigidbody?.PreStepVelocity ?? Vector2.Zero;
-        var velocityB = pair.B.AttachedRigidbody?.PreStepVelocity ?? Vector2.Zero;
-        pair.CollisionA.SetContact(point, normalForA, velocityB - velocityA);
-        pair.CollisionB.SetContact(point, -normalForA, velocityA - velocityB);
+        pair.NormalForA = normalForA;
+        pair.Remember(contact, bodyA, bodyB);
     }
 
     /// <summary>Delivers the queued reports; reports queued by the callbacks themselves run in the same pass.</summary>
@@ -140,12 +161,13 @@ internal sealed class ContactTracker
 
     private void DeliverTo(Collider self, Collider other, Collision collision, ContactEventKind kind, bool trigger)
     {
-        var obj = self.SceneObject;
+        var listeners = self.ContactListeners(lifecycle.ComponentSetVersion);
+        if (listeners.Count == 0) return;
         // An object going inactive or being destroyed hears nothing more; only its partners hear the exit.
-        if (!PhysicsWorld.StaysLive(obj)) return;
-        for (int i = 0; i < obj.ComponentCount; i++)
+        if (!PhysicsWorld.StaysLive(self.SceneObject)) return;
+        for (int i = 0; i < listeners.Count; i++)
         {
-            var component = obj.GetComponentAt(i);
+            var component = listeners[i];
             if (!component.IsActiveAndEnabled) continue;
             try
             {
@@ -180,6 +202,12 @@ internal sealed class ContactTracker
 
     private readonly record struct ContactEvent(ContactPair Pair, ContactEventKind Kind);
 
+    private readonly record struct BodyPose(AVector2 Position, float Angle)
+    {
+        public bool Matches(Body body) =>
+            (body.BodyType == AetherBodyType.Static || !body.Awake) && body.Position == Position && body.Rotation == Angle;
+    }
+
     private readonly record struct PairKey(int Low, int High)
     {
         public static PairKey Of(Collider a, Collider b) => a.id < b.id ? new(a.id, b.id) : new(b.id, a.id);
@@ -196,6 +224,22 @@ internal sealed class ContactTracker
         public bool IsTrigger;
         public bool Ended;
         public int Stamp;
+        public Vector2 Point;
+        public Vector2 NormalForA;
+        private Contact? measured;
+        private BodyPose poseA;
+        private BodyPose poseB;
+
+        /// <summary>True for the contact measured last whose bodies are not awake and stand where they stood then.</summary>
+        public bool Unchanged(Contact contact, Body bodyA, Body bodyB) =>
+            contact == measured && poseA.Matches(bodyA) && poseB.Matches(bodyB);
+
+        public void Remember(Contact contact, Body bodyA, Body bodyB)
+        {
+            measured = contact;
+            poseA = new BodyPose(bodyA.Position, bodyA.Rotation);
+            poseB = new BodyPose(bodyB.Position, bodyB.Rotation);
+        }
 
         public void Begin(PairKey key, Collider a, Collider b)
         {
@@ -204,6 +248,7 @@ internal sealed class ContactTracker
             B = b;
             IsTrigger = a.IsTrigger || b.IsTrigger;
             Ended = false;
+            measured = null;
             if (CollisionA == null) CollisionA = new Collision(a, b);
             else CollisionA.Reset(a, b);
             if (CollisionB == null) CollisionB = new Collision(b, a);
@@ -212,6 +257,7 @@ internal sealed class ContactTracker
 
         public void Clear()
         {
+            measured = null;
             A = null!;
             B = null!;
             CollisionA.Reset(null!, null!);

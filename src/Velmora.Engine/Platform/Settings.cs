@@ -25,6 +25,7 @@ public static class Settings
         ["--stage"] = "Stage",
         ["--headless"] = "Headless",
         ["--autoplay"] = "Autoplay",
+        ["--screenshot"] = "Screenshot",
     };
 
     // Switches that mean "true" on their own; they may still be followed by an explicit true or false.

@@ -9,7 +9,14 @@ public class Camera : Scenes.Component
     public const string MainCameraTag = "MainCamera";
 
     [Scenes.NotCopied] internal bool registered;
+    [Scenes.NotCopied] private readonly List<ScreenFilter> ownFilters = new();
+    private List<ScreenFilter> filters;
     private float depth;
+
+    public Camera()
+    {
+        filters = ownFilters;
+    }
 
     public float OrthographicSize { get; set; } = 5f;
 
@@ -37,7 +44,14 @@ public class Camera : Scenes.Component
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Full-screen passes applied in order to this camera's picture before it reaches its target.</summary>
-    public List<ScreenFilter> Filters { get; private set; } = new();
+    public List<ScreenFilter> Filters
+    {
+        get
+        {
+            AdoptCopiedFilters();
+            return filters;
+        }
+    }
 
     /// <summary>True when <paramref name="layer"/> is in <see cref="CullingMask"/>.</summary>
     public bool ShowsLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
@@ -89,14 +103,37 @@ public class Camera : Scenes.Component
         return new Vector3(x, y, world.Z - Transform.Position.Z);
     }
 
-    /// <summary>Where the pointer is in this camera's world, from the input's window position.</summary>
+    /// <summary>
+    /// Where the pointer is in this camera's world, from the input's window position. A camera that draws into a texture
+    /// takes its picture as stretched over the whole window (a full-screen effect); where the picture is shown anywhere
+    /// else, map the pointer into the picture's pixels and use <see cref="ScreenToWorldPoint"/>.
+    /// </summary>
     public Vector2 PointerWorldPosition
     {
         get
         {
             var screen = Input.Input.PointerPosition;
+            if (TargetTexture is { } target)
+            {
+                var runtime = Runtime.Current;
+                screen = new Vector2(screen.X * target.Width / Math.Max(1, runtime.ScreenWidth), screen.Y * target.Height / Math.Max(1, runtime.ScreenHeight));
+            }
             var world = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
             return new Vector2(world.X, world.Y);
         }
+    }
+
+    protected internal override void Awake() => AdoptCopiedFilters();
+
+    /// <summary>
+    /// A template copy arrives with a new list holding its template's filter objects; it takes copies of them so that
+    /// changing one camera's filters never changes another's.
+    /// </summary>
+    private void AdoptCopiedFilters()
+    {
+        if (ReferenceEquals(filters, ownFilters)) return;
+        ownFilters.Clear();
+        for (int i = 0; i < filters.Count; i++) ownFilters.Add(filters[i].Clone());
+        filters = ownFilters;
     }
 }

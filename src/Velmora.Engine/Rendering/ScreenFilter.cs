@@ -14,6 +14,9 @@ public abstract class ScreenFilter
     /// <summary>False when the pass would not change the picture, so it is skipped.</summary>
     public virtual bool IsActive => Enabled;
 
+    /// <summary>A separate filter with the same settings, for a camera copied from a template.</summary>
+    public virtual ScreenFilter Clone() => (ScreenFilter)MemberwiseClone();
+
     /// <summary>Writes this filter's uniforms for the pass.</summary>
     public abstract void SetParameters(IShaderParameters parameters);
 }

@@ -21,6 +21,15 @@ public sealed class ShaderFilter : ScreenFilter
     public void SetInt(string name, int value) => ints[name] = value;
     public void SetVector2(string name, Vector2 value) => vectors[name] = value;
 
+    public override ScreenFilter Clone()
+    {
+        var copy = new ShaderFilter(ShaderName) { Enabled = Enabled };
+        foreach (var pair in floats) copy.floats[pair.Key] = pair.Value;
+        foreach (var pair in ints) copy.ints[pair.Key] = pair.Value;
+        foreach (var pair in vectors) copy.vectors[pair.Key] = pair.Value;
+        return copy;
+    }
+
     public override void SetParameters(IShaderParameters parameters)
     {
         foreach (var pair in floats) parameters.SetFloat(pair.Key, pair.Value);

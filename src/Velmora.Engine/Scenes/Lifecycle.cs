@@ -9,6 +9,10 @@ internal sealed class Lifecycle
 {
     private readonly Runtime runtime;
     private readonly List<Component?> updating = new();
+    // Slots in the updating list of the components that override each per-step callback, in updating order.
+    private readonly List<int> fixedUpdaters = new();
+    private readonly List<int> updaters = new();
+    private readonly List<int> lateUpdaters = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
@@ -22,6 +26,9 @@ internal sealed class Lifecycle
     }
 
     public int UpdatingCount => updating.Count;
+
+    /// <summary>Changes whenever a component goes live or down or leaves its object, so per-object caches know to refresh.</summary>
+    public int ComponentSetVersion { get; private set; }
 
     public void BringSubtreeLive(SceneObject root)
     {
@@ -58,6 +65,7 @@ internal sealed class Lifecycle
     {
         if (component.enabledLive) return;
         component.enabledLive = true;
+        ComponentSetVersion++;
         Register(component);
         Call(component, Phase.Enable);
         if (!component.enabledLive) return;
@@ -73,6 +81,7 @@ internal sealed class Lifecycle
     {
         if (!component.enabledLive) return;
         component.enabledLive = false;
+        ComponentSetVersion++;
         RemoveFromUpdating(component);
         Unregister(component);
         Call(component, Phase.Disable);
@@ -98,12 +107,20 @@ internal sealed class Lifecycle
         scratch.Clear();
     }
 
+    /// <summary>Calls FixedUpdate, Update or LateUpdate on the updating components that override it.</summary>
     public void RunPhase(Phase phase)
     {
-        int count = updating.Count;
+        var slots = phase switch
+        {
+            Phase.FixedUpdate => fixedUpdaters,
+            Phase.Update => updaters,
+            Phase.LateUpdate => lateUpdaters,
+            _ => throw new ArgumentOutOfRangeException(nameof(phase), phase, "Only the per-step phases run over the updating components."),
+        };
+        int count = slots.Count;
         for (int i = 0; i < count; i++)
         {
-            var component = updating[i];
+            var component = updating[slots[i]];
             if (component != null) Call(component, phase);
         }
         Compact();
@@ -238,6 +255,7 @@ internal sealed class Lifecycle
         component.IsDestroyed = true;
         if (component.awoken) Call(component, Phase.Destroy);
         component.SceneObject.components.Remove(component);
+        ComponentSetVersion++;
     }
 
     private void PromoteDueDelayedDestroys()
@@ -257,6 +275,15 @@ internal sealed class Lifecycle
         if (component.updateSlot >= 0) return;
         component.updateSlot = updating.Count;
         updating.Add(component);
+        AddToPhases(component);
+    }
+
+    private void AddToPhases(Component component)
+    {
+        var callbacks = ComponentCallbackCache.Of(component);
+        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0) fixedUpdaters.Add(component.updateSlot);
+        if ((callbacks & ComponentCallbacks.Update) != 0) updaters.Add(component.updateSlot);
+        if ((callbacks & ComponentCallbacks.LateUpdate) != 0) lateUpdaters.Add(component.updateSlot);
     }
 
     private void RemoveFromUpdating(Component component)
@@ -270,6 +297,9 @@ internal sealed class Lifecycle
     private void Compact()
     {
         if (!updatingHasHoles) return;
+        fixedUpdaters.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
         int write = 0;
         for (int read = 0; read < updating.Count; read++)
         {
@@ -277,6 +307,7 @@ internal sealed class Lifecycle
             if (component == null) continue;
             component.updateSlot = write;
             updating[write++] = component;
+            AddToPhases(component);
         }
         updating.RemoveRange(write, updating.Count - write);
         updatingHasHoles = false;

@@ -190,14 +190,13 @@ public sealed partial class SceneObject
 
     internal void OnParentChanged(SceneObject? oldParent)
     {
-        bool wasLive = IsLive;
         var parentObject = Transform.Parent?.SceneObject;
         if (oldParent == null) scene?.RemoveRoot(this);
         var newScene = parentObject != null ? parentObject.scene : (scene ?? Runtime.CurrentOrNull?.SceneForNewObjects());
         if (parentObject == null) newScene?.AddRoot(this);
         SetSceneRecursive(newScene);
         RefreshActiveInHierarchy();
-        ApplyLiveChange(wasLive);
+        ReconcileLive();
     }
 
     internal void SetSceneRecursive(Scene? value)
@@ -231,6 +230,16 @@ public sealed partial class SceneObject
         var lifecycle = Runtime.Current.Lifecycle;
         if (isLive) lifecycle.BringSubtreeLive(this);
         else lifecycle.TakeSubtreeDown(this);
+    }
+
+    // A move can happen in the middle of a take-down (from an OnDisable), when the cached hierarchy flags
+    // already say "down" but the components are still enabled, so the components' own state decides.
+    private void ReconcileLive()
+    {
+        var runtime = Runtime.CurrentOrNull;
+        if (runtime == null) return;
+        if (IsLive) runtime.Lifecycle.BringSubtreeLive(this);
+        else runtime.Lifecycle.TakeSubtreeDown(this);
     }
 
     /// <summary>Makes a copy of <paramref name="template"/> and its hierarchy under <paramref name="parent"/> (or at the active scene's root).</summary>

@@ -134,6 +134,27 @@ public class ContactTests
         Assert.False(Physics2D.GetIgnoreLayerCollision(8, 9));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALayerSetBeforeTheColliderIsAddedStillFiltersAndMeets(bool ballWithBody)
+    {
+        using var world = new PhysicsFixture();
+        var area = new SceneObject("Area") { Layer = 9 };
+        var box = area.AddComponent<BoxCollider>();
+        box.Size = new Vector2(2, 2);
+        box.IsTrigger = true;
+        var areaLog = area.AddComponent<ContactRecorder>();
+        var ball = new SceneObject("Ball") { Tag = "Ball", Layer = ballWithBody ? 4 : 0 };
+        ball.Transform.Position = new Vector3(0, 3, 0);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<CircleCollider>().Radius = 0.5f;
+
+        world.Host.Step(40);
+
+        Assert.Equal(1, areaLog.Count("trigger-enter:Ball"));
+    }
+
     [Fact]
     public void CallbackExceptionIsLoggedAndOtherReceiversStillHearTheContact()
     {

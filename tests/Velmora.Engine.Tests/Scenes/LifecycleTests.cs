@@ -162,4 +162,35 @@ public sealed class LifecycleTests : IDisposable
         Assert.Null(SceneObject.Find("A/B"));
         Assert.NotNull(a.Transform.Find("B"));
     }
+
+    private sealed class Evictor : Component
+    {
+        public Transform? Child;
+        public Transform? MoveTo;
+
+        protected internal override void OnDisable() => Child?.SetParent(MoveTo);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_child_moved_out_during_its_parents_take_down_ends_up_live_only_where_it_lands(bool landsActive)
+    {
+        var parent = Spawn("parent");
+        var child = Spawn("child", parent.Transform);
+        var shelf = new SceneObject("shelf");
+        shelf.SetActive(landsActive);
+        var evictor = parent.SceneObject.AddComponent<Evictor>();
+        evictor.Child = child.Transform;
+        evictor.MoveTo = shelf.Transform;
+        host.Step();
+        log.Lines.Clear();
+
+        parent.SceneObject.SetActive(false);
+        host.Step();
+
+        Assert.Same(shelf.Transform, child.Transform.Parent);
+        Assert.Equal(landsActive, child.IsActiveAndEnabled);
+        Assert.Equal(landsActive ? new[] { "FixedUpdate", "Update", "LateUpdate" } : new[] { "OnDisable" }, log.For("child"));
+    }
 }
