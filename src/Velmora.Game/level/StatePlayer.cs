@@ -1,16 +1,23 @@
+using Velmora.Engine.Animation;
 using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Level;
 
-/// <summary>Plays a named animation state on every <see cref="IStatePlayable"/> component of one object.</summary>
+/// <summary>
+/// Plays a named animation state on one object: its animator, when that has the state, and every
+/// <see cref="IStatePlayable"/> drawing on it.
+/// </summary>
 public static class StatePlayer
 {
     public static void Play(SceneObject target, string state)
     {
         for (var i = 0; i < target.ComponentCount; i++)
         {
-            if (target.GetComponentAt(i) is IStatePlayable playable)
+            var component = target.GetComponentAt(i);
+            if (component is IStatePlayable playable)
                 playable.PlayState(state);
+            else if (component is Animator animator && animator.HasState(state))
+                animator.Play(state, 0f);
         }
     }
 }
