@@ -6,6 +6,7 @@ namespace Velmora.Game.Art;
 public static class Palette
 {
     public static readonly Color Ink = new(255, 255, 255);
+    public static readonly Color Night = new(24, 18, 56);
     public static readonly Color SoftInk = new(206, 214, 255);
     public static readonly Color Glass = new(22, 18, 58, 215);
     public static readonly Color GlassEdge = new(130, 150, 255, 120);

@@ -29,13 +29,17 @@ internal static class LevelHudLayout
         ring.FillAmount = 0;
         var timeObject = HudBuilder.Element("TimerText", plate.Transform, 14, 12, 100, 100);
         HudBuilder.Text(timeObject, "00:00", 25, Palette.Ink);
-        ringObject.AddComponent<Slider>().Interactable = false;
+        // The timer's progress value lives on a hidden slider; the ring shows it.
+        var progress = HudBuilder.Element("TimerProgress", plate.Transform, 0, 0, 0, 0);
+        var slider = progress.AddComponent<Slider>();
+        slider.Interactable = false;
+        progress.SetActive(false);
 
         var timerObject = new SceneObject("CircleProcess", plate.Transform);
         timer = timerObject.AddComponent<circleProcess>();
         timer.processTrans = ringObject;
         timer.indicatorTrans = timeObject;
-        timer.slider = ringObject.GetComponent<Slider>();
+        timer.slider = slider;
 
         HudBuilder.Label("StaminaCaption", plate.Transform, 130, 16, 280, 26, "STAMINA", 18, Palette.SoftInk, UIAlignment.MiddleLeft);
         var barBack = HudBuilder.Element("StaminaTrack", plate.Transform, 130, 46, 280, 28);
@@ -46,7 +50,8 @@ internal static class LevelHudLayout
         bar.FillMethod = FillMethod.Horizontal;
         bar.RaycastTarget = false;
         var staminaText = HudBuilder.Element("StaminaText", barBack.Transform, 0, 0, 280, 28);
-        HudBuilder.Text(staminaText, "30/30", 18, Palette.Ink);
+        var staminaLabel = HudBuilder.Text(staminaText, "30/30", 18, Palette.Night);
+        staminaLabel.OutlineColor = new Engine.Rendering.Color(255, 255, 255, 150);
         var staminaObject = new SceneObject("ProcessPhysicalBar", plate.Transform);
         stamina = staminaObject.AddComponent<ProcessPhysicalBar>();
         stamina.processTrans = barObject;
@@ -62,7 +67,10 @@ internal static class LevelHudLayout
         score.textScore = scoreText;
         score.gameManager = manager;
 
-        PlayerRig.CreateCombo(group.Transform).showNum!.GetComponent<ComboBadge>()!.Anchor = new Vector2(640, 150);
+        var badge = PlayerRig.CreateCombo(group.Transform).showNum!.GetComponent<ComboBadge>()!;
+        badge.Anchor = new Vector2(640, 150);
+        // Under the canvas, so the pause overlay and the result panels cover the combo.
+        badge.SortingOrder = -1;
 
         var pause = HudBuilder.Centered("ButtonPause", group.Transform, 1220, 60, 76, 76);
         HudBuilder.Panel(pause, Palette.Glass, 38, 2, Palette.GlassEdge);
@@ -115,6 +123,7 @@ internal static class LevelHudLayout
         var figure = HudBuilder.Element("NoviceGuidance", guidance.Transform, 440, 120, 400, 360);
         figure.AddComponent<UISkeleton>();
         var start = HudBuilder.Button("ButtonStartGame", guidance.Transform, 490, 520, 300, 76, "Start", Palette.Magenta, () => { });
+        start.SceneObject.AddComponent<JumpKeyClick>();
         guidance.SetActive(false);
 
         countDown.NoviceGuidance = figure;

@@ -13,24 +13,26 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelRevive", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 300, "OUT OF STAMINA?", Palette.Magenta);
-        HudBuilder.Label("ReviveCaption", card.Transform, 0, 90, 560, 32, "Revives left in this run", 22, Palette.SoftInk);
-        ui.textReviveTimes = HudBuilder.Label("TextReviveTimes", card.Transform, 0, 120, 560, 44, "5", 36, Palette.Gold);
+        var card = Card(panel, "Card", 390, "OUT OF STAMINA?", Palette.Magenta);
+        HudBuilder.Label("ReviveCaption", card.Transform, 60, 88, 330, 40, "Revives left in this run", 24, Palette.SoftInk, UIAlignment.MiddleLeft);
+        var chip = HudBuilder.Element("ReviveChip", card.Transform, 420, 86, 80, 44);
+        HudBuilder.Panel(chip, Palette.Gold, 22).RaycastTarget = false;
+        ui.textReviveTimes = HudBuilder.Text(chip, "5", 30, Palette.Night);
 
         var timer = new SceneObject("Content", panel.Transform).AddComponent<WaitingReviveTimer>();
-        var count = HudBuilder.Centered("CountText", panel.Transform, 640, 400, 120, 120);
+        var count = HudBuilder.Centered("CountText", panel.Transform, 640, 375, 110, 110);
         var disc = HudBuilder.Figure(count, HudShape.Disc, new Color(40, 22, 80));
         disc.GlowColor = Palette.Magenta.WithAlpha(90);
         HudBuilder.Text(HudBuilder.Stretched("Seconds", count.Transform), "10", 54, Palette.Ink);
         count.AddComponent<PopIn>();
 
-        var itemButton = HudBuilder.Button("ItemReviveButton", panel.Transform, 370, 490, 260, 70, "Use revive", Palette.Lime, () => { });
+        var itemButton = HudBuilder.Button("ItemReviveButton", panel.Transform, 380, 455, 250, 66, "Use revive", Palette.Lime, () => { });
         var held = HudBuilder.Element("TextReviveItem", itemButton.Transform, 200, -14, 54, 36);
         HudBuilder.Panel(held, Palette.Gold, 18).RaycastTarget = false;
         HudBuilder.Text(held, "0", 20, new Color(60, 30, 0)).RaycastTarget = false;
         itemButton.SceneObject.AddComponent<ItemReviveButton>();
 
-        var giveUp = HudBuilder.Button("AdReviveButton", panel.Transform, 650, 490, 260, 70, "Give up", Palette.Coral, () =>
+        var giveUp = HudBuilder.Button("AdReviveButton", panel.Transform, 650, 455, 250, 66, "Give up", Palette.Coral, () =>
         {
             ui.HidePanleRevive();
             manager.SetGameLost();

@@ -50,7 +50,7 @@ public sealed class AutoplayBot : Component
     [NotCopied] private int plannedTap = -1;
     [NotCopied] private float[] scores = Array.Empty<float>();
 
-    /// <summary>Taps made during runs.</summary>
+    /// <summary>Taps made during runs (the overlays' taps not counted).</summary>
     public int Taps { get; private set; }
 
     private const float DrumPoints = 100f;
@@ -270,7 +270,7 @@ public sealed class AutoplayBot : Component
     private void TapThroughOverlays()
     {
         if (Time.FrameCount < nextOverlayTap) return;
-        if (SceneObject.Find("ClickButtonToStart") == null && SceneObject.Find("TapToStart") == null) return;
+        if (SceneObject.Find("ClickButtonToStart") == null && SceneObject.Find("TapToStart") == null && SceneObject.Find("ButtonStartGame") == null) return;
         nextOverlayTap = Time.FrameCount + 15;
         Input.PressJumpNextFrame();
     }

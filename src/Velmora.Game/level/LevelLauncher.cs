@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 
@@ -16,6 +17,9 @@ public static class LevelLauncher
     public const string SongSetting = "Song";
     public const string StageSetting = "Stage";
     public const string AutoplaySetting = "Autoplay";
+
+    /// <summary>The game's frame rate: levels are drawn and paced at 30 frames per second.</summary>
+    public const int GameFrameRate = 30;
 
     /// <summary>True when the launch options ask for a level.</summary>
     public static bool IsRequested => !string.IsNullOrWhiteSpace(Settings.Get(SongSetting)) || !string.IsNullOrWhiteSpace(Settings.Get(StageSetting));
@@ -77,6 +81,7 @@ public static class LevelLauncher
     private static bool Load(bool autoplay)
     {
         InstallBundledPackage();
+        Time.TargetFrameRate = GameFrameRate;
         GamePlayScene.Autoplay = autoplay;
         RegisterLevel();
         Log.Info("Starting level: song " + Global.g_SongId + ", mode " + Global.gameMode + (autoplay ? ", autoplay" : ""));

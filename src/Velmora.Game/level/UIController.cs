@@ -32,7 +32,11 @@ public sealed class UIController : Component
 
     public void HideStoryLost() => PanelStoryLost?.SetActive(false);
 
-    public void ShowStoryWin() => PanelStoryWin?.SetActive(true);
+    public void ShowStoryWin()
+    {
+        Engine.Platform.Log.Info("UIController: the win panel is shown");
+        PanelStoryWin?.SetActive(true);
+    }
 
     public void HideStoreWin() => PanelStoryWin?.SetActive(false);
 

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using SQLite;
+using Velmora.Engine.Rendering;
+using Velmora.Game.Data;
+using Xunit.Abstractions;
+
+namespace Velmora.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The executable under Xvfb: "--song 1 --autoplay" plays the level to the win panel, stores the run's best record in
+/// "User", and screenshots mid-run and at the win panel show the level. Skipped, with the reason in the output, where
+/// Xvfb is not installed.
+/// </summary>
+public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
+{
+    private const int MidRunFrames = 600;
+    private const int WinFrames = 5000;
+
+    [Fact]
+    public void Autoplay_plays_song_1_to_the_win_panel_and_stores_the_best_record()
+    {
+        if (FindOnPath("Xvfb") == null)
+        {
+            output.WriteLine("Skipped: Xvfb is not installed, so there is no display for the window.");
+            return;
+        }
+        string root = RepositoryRoot();
+        Run("dotnet", $"build \"{Path.Combine(root, "src", "Velmora.Desktop")}\" -c {Configuration} --nologo -v q", root, TimeSpan.FromMinutes(5));
+        string executable = Path.Combine(root, "src", "Velmora.Desktop", "bin", Configuration, "net10.0", OperatingSystem.IsWindows() ? "Velmora.exe" : "Velmora");
+        string work = Directory.CreateTempSubdirectory("velmora-e2e-").FullName;
+        using var display = XvfbDisplay.Start();
+        try
+        {
+            string midShot = Path.Combine(work, "mid.png");
+            string midLog = Run(executable, $"--song 1 --autoplay --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.Name);
+            Assert.True(midLog.Contains("Starting level: song 1", StringComparison.Ordinal),
+                "the executable did not start the level from --song; Desktop must hand the level options to LevelLauncher.StartFromSettings:\n" + Tail(midLog));
+            AssertShowsTheLevel(midShot);
+
+            string winShot = Path.Combine(work, "win.png");
+            string data = Path.Combine(work, "win");
+            string winLog = Run(executable, $"--song 1 --autoplay --frames {WinFrames} --screenshot \"{winShot}\" --data-dir \"{data}\"", work, TimeSpan.FromMinutes(6), display.Name);
+            Assert.Contains("通关评级星级为", winLog);
+            Assert.Contains("UIController: the win panel is shown", winLog);
+            AssertShowsTheLevel(winShot);
+
+            using var user = new SQLiteConnection(Path.Combine(data, "User"));
+            var best = user.Find<SongPlayerData>(1);
+            Assert.NotNull(best);
+            Assert.True(best.scoreHighest > 0 && best.pointCount > 0 && best.grade > 0, $"best record {best.scoreHighest}/{best.pointCount}/{best.grade}");
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A level picture has many colours spread over the frame, not one flat fill.
+    private static void AssertShowsTheLevel(string path)
+    {
+        Assert.True(File.Exists(path), "no screenshot at " + path);
+        using var picture = Texture.FromFile(path);
+        var colours = new HashSet<Color>();
+        for (int y = 0; y < picture.Height; y += 8)
+        {
+            for (int x = 0; x < picture.Width; x += 8) colours.Add(picture.GetPixel(x, y));
+        }
+        Assert.True(colours.Count > 200, $"the screenshot has only {colours.Count} colours");
+    }
+
+    private string Run(string file, string arguments, string workingDirectory, TimeSpan limit, string? display = null)
+    {
+        var start = new ProcessStartInfo(file, arguments)
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (display != null) start.Environment["DISPLAY"] = display;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{Path.GetFileName(file)} {arguments} did not finish within {limit}");
+        }
+        string text = stdout.Result + stderr.Result;
+        Assert.True(process.ExitCode == 0, $"{Path.GetFileName(file)} {arguments} exited with {process.ExitCode}:\n{Tail(text)}");
+        return text;
+    }
+
+    private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
+
+    private static string Configuration =>
+        AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Velmora.sln"))) return folder.FullName;
+        }
+        throw new InvalidOperationException("Velmora.sln not found above " + AppContext.BaseDirectory);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>An Xvfb server on a free display number, stopped on dispose.</summary>
+    private sealed class XvfbDisplay : IDisposable
+    {
+        private readonly Process process;
+
+        private XvfbDisplay(Process process, string name)
+        {
+            this.process = process;
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public static XvfbDisplay Start()
+        {
+            for (int number = 140; number < 200; number++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
+                var process = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1280x720x24 -nolisten tcp")
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                })!;
+                var deadline = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(100);
+                if (!process.HasExited) return new XvfbDisplay(process, ":" + number);
+            }
+            throw new InvalidOperationException("no free display for Xvfb");
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+    }
+}
