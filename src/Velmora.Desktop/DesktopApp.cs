@@ -1,4 +1,6 @@
 using Velmora.Desktop.Showcase;
+using Velmora.Game.Core;
+using Velmora.Game.Level;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
@@ -31,6 +33,7 @@ internal static class DesktopApp
         }
         finally
         {
+            GameServices.Stop();
             Preferences.Store.Save();
             Log.RemoveSink(file);
             Log.RemoveSink(console);
@@ -93,6 +96,8 @@ internal static class DesktopApp
 
     private static bool StartScene(string name)
     {
+        GameServices.Start();
+        if (LevelLauncher.IsRequested) return LevelLauncher.StartFromSettings();
         SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         if (!SceneManager.IsRegistered(name))
         {

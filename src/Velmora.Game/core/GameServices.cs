@@ -1,0 +1,69 @@
+using System.Globalization;
+using Velmora.Engine.Analytics;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Net;
+using Velmora.Engine.Platform;
+using Velmora.Game.Layout;
+using Velmora.Game.Level;
+
+namespace Velmora.Game.Core;
+
+/// <summary>The process-wide services every scene relies on, set up once by the executable before its first scene.</summary>
+public static class GameServices
+{
+    public const string LanguageFolder = "lang";
+    public const string ServerUrlSetting = "ServerUrl";
+    public const string AnalyticsCollectorSetting = "AnalyticsCollectorUrl";
+    public const string AnalyticsAppIdSetting = "AnalyticsAppId";
+    public const string AnalyticsChannelSetting = "AnalyticsChannel";
+
+    /// <summary>Texts, popups and their templates, analytics and the network check.</summary>
+    public static void Start()
+    {
+        StartLocalization();
+        TipsPanelLayout.Register();
+        MaskLayout.Register();
+        LevelTips.Presenter = ShowTip;
+        StartAnalytics();
+        var server = Settings.Get(ServerUrlSetting);
+        if (!string.IsNullOrWhiteSpace(server)) Reachability.SetTarget(server);
+    }
+
+    /// <summary>Ends the services that hold files or connections.</summary>
+    public static void Stop()
+    {
+        var client = Analytics.Client;
+        Analytics.Client = null;
+        client?.Dispose();
+    }
+
+    private static void StartLocalization()
+    {
+        var localizer = new Localizer { PersistChoice = true };
+        var folder = Path.Combine(AppPaths.AssetsFolder, LanguageFolder);
+        try
+        {
+            localizer.LoadFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"The game's texts could not be loaded: {e.Message}");
+        }
+        TipsTexts.AddTo(localizer);
+        localizer.RestoreChoice(CultureInfo.CurrentUICulture);
+        Localized.Current = localizer;
+    }
+
+    private static void StartAnalytics()
+    {
+        var client = new AnalyticsClient(AppPaths.DataFolder, Settings.Get(AnalyticsCollectorSetting));
+        client.Start(Settings.Get(AnalyticsAppIdSetting, "velmora-desktop"), Settings.Get(AnalyticsChannelSetting, "desktop"));
+        Analytics.Client = client;
+    }
+
+    private static void ShowTip(int mode, string text, Action? onOk)
+    {
+        var tip = new Tip { Content = text, Mode = mode, OnOKClick = onOk };
+        tip.Show();
+    }
+}
