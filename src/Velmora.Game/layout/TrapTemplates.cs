@@ -47,6 +47,10 @@ public static class TrapTemplates
         trigger.Size = PadTriggerSize;
         trigger.Offset = PadTriggerOffset;
         root.AddComponent<Layerbounce1>();
+        // Only the special drum raises dancers: plain drums carry the beat and are hit every few frames in dense charts,
+        // where two copied figures per hit would crowd the track and copy objects on most frames.
+        if (special)
+            root.AddComponent<SkeletonDance>();
         var art = root.AddComponent<PadArt>();
         art.Special = special;
         art.SortingLayer = ArtLayers.Track;
