@@ -39,6 +39,7 @@ public static class TrapTemplates
     private static SceneObject Drum(string name, bool special)
     {
         var root = SceneObject.CreateDetached(name);
+        root.Layer = TrackLayers.Notes;
         if (special)
             root.Tag = Layerbounce1.SpecialDrumTag;
         root.AddComponent<PDTrigger>();
@@ -84,6 +85,7 @@ public static class TrapTemplates
     private static SceneObject Obstacle(string name, ObstacleKind kind, Vector2 size)
     {
         var root = SceneObject.CreateDetached(name);
+        root.Layer = TrackLayers.Notes;
         root.AddComponent<PDTrigger>();
         if (kind == ObstacleKind.Saw)
         {
