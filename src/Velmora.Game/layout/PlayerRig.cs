@@ -31,7 +31,8 @@ public static class PlayerRig
     public static PlayerController CreatePlayer(Camera? camera)
     {
         Physics2D.Gravity = new Vector2(0f, -LevelGravity);
-        var ball = new SceneObject("Player") { Tag = PlayerController.PlayerTag };
+        TrackLayers.Apply();
+        var ball = new SceneObject("Player") { Tag = PlayerController.PlayerTag, Layer = TrackLayers.Ball };
         ball.Transform.Position = new Vector3(StartX, StartY, 0f);
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = 1f;
@@ -59,7 +60,7 @@ public static class PlayerRig
         var moveCam = pacing.AddComponent<MoveCam>();
         moveCam.player = player;
 
-        var ground = new SceneObject("Ground", pacing.Transform);
+        var ground = new SceneObject("Ground", pacing.Transform) { Layer = TrackLayers.Ground };
         ground.Transform.LocalPosition = new Vector3(0f, GroundArt.TopY - GroundThickness / 2f - start.Y, 0f);
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector2(GroundArt.HalfWidth * 2f, GroundThickness);

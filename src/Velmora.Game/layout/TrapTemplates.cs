@@ -39,6 +39,7 @@ public static class TrapTemplates
     private static SceneObject Drum(string name, bool special)
     {
         var root = SceneObject.CreateDetached(name);
+        root.Layer = TrackLayers.Notes;
         if (special)
             root.Tag = Layerbounce1.SpecialDrumTag;
         root.AddComponent<PDTrigger>();
@@ -47,6 +48,10 @@ public static class TrapTemplates
         trigger.Size = PadTriggerSize;
         trigger.Offset = PadTriggerOffset;
         root.AddComponent<Layerbounce1>();
+        // Only the special drum raises dancers: plain drums carry the beat and are hit every few frames in dense charts,
+        // where two copied figures per hit would crowd the track and copy objects on most frames.
+        if (special)
+            root.AddComponent<SkeletonDance>();
         var art = root.AddComponent<PadArt>();
         art.Special = special;
         art.SortingLayer = ArtLayers.Track;
@@ -80,6 +85,7 @@ public static class TrapTemplates
     private static SceneObject Obstacle(string name, ObstacleKind kind, Vector2 size)
     {
         var root = SceneObject.CreateDetached(name);
+        root.Layer = TrackLayers.Notes;
         root.AddComponent<PDTrigger>();
         if (kind == ObstacleKind.Saw)
         {

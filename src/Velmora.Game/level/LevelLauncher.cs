@@ -68,13 +68,11 @@ public static class LevelLauncher
         return Load(autoplay);
     }
 
-    /// <summary>Registers the level scene with everything it loads by path: charts, note objects, scenery, traps, the ball and its effects.</summary>
+    /// <summary>Registers the level scene with everything it loads by path: charts, note objects, scenery, traps, the ball, its effects and the obstacle preview pictures.</summary>
     public static void RegisterLevel()
     {
         LevelChartTemplates.RegisterAll();
-        TrapTemplates.Register();
-        PlayerTemplates.Register();
-        EffectTemplates.Register();
+        BallTemplates.RegisterAll();
         GamePlayScene.Register();
     }
 

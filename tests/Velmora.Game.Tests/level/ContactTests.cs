@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Core;
@@ -198,5 +199,20 @@ public class ContactTests
         Assert.Equal(0, combo.num);
         Assert.Equal(0, manager.songPlayerData!.pointCount);
         Assert.False(pad.GetComponent<Layerbounce1>()!.bHasCollided);
+    }
+
+    [Fact]
+    public void Pads_and_obstacles_never_meet_the_ground_but_the_ball_meets_all_three()
+    {
+        using var level = new BallScene();
+        var ground = level.MoveCam.Transform.Find("Ground")!.SceneObject;
+        var pad = level.Place(TrapTemplates.DrumPath, new Vector2(10f, -5f));
+        var obstacle = level.Place(TrapTemplates.SpikePath, new Vector2(12f, -5f));
+
+        Assert.True(Physics2D.GetIgnoreLayerCollision(pad.Layer, ground.Layer));
+        Assert.True(Physics2D.GetIgnoreLayerCollision(obstacle.Layer, ground.Layer));
+        Assert.True(Physics2D.GetIgnoreLayerCollision(pad.Layer, obstacle.Layer));
+        foreach (var other in new[] { ground, pad, obstacle })
+            Assert.False(Physics2D.GetIgnoreLayerCollision(level.Player.SceneObject.Layer, other.Layer));
     }
 }

@@ -73,4 +73,22 @@ public class ShowGameObstaclesInfoTests
         slot.AddComponent<UIImage>();
         return slot;
     }
+
+    [Theory]
+    [InlineData("ObstacleInfo/Tympanox-Drun1")]
+    [InlineData("ObstacleInfo/Tympanox-Special")]
+    [InlineData("ObstacleInfo/Obstacle")]
+    [InlineData("ObstacleInfo/Spike")]
+    [InlineData("ObstacleInfo/Saw")]
+    [InlineData("ObstacleInfo/Bird")]
+    public void The_level_registration_provides_every_preview_picture_the_shipped_rows_name(string imagePath)
+    {
+        using var host = new HeadlessHost();
+        LevelLauncher.RegisterLevel();
+
+        var picture = Resources.Load<Texture>(imagePath);
+
+        Assert.NotNull(picture);
+        Assert.Equal(ObstacleIcons.Size, picture.Width);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Art;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 
@@ -38,5 +39,33 @@ public class SkeletonDanceTests
         host.Step();
         Assert.Empty(dance.gameObjects);
         Assert.All(decorations, d => Assert.True(d.IsDestroyed));
+    }
+
+    [Fact]
+    public void On_the_track_a_special_drum_hit_raises_two_dancers_and_a_plain_drum_hit_none()
+    {
+        SkeletonDance.kulous = null;
+        using var level = new BallScene(ascent: 0f);
+        NoteObjectTemplates.Register();
+        level.RestThenPlay();
+        var x = level.Player.Transform.Position.X;
+        var plain = level.Place(TrapTemplates.DrumPath, new Vector2(x + 1.5f, -5f));
+        var special = level.Place(TrapTemplates.SpecialDrumPath, new Vector2(x + 4f, -5f));
+
+        level.StepUntil(() => level.Player.Transform.Position.X > special.Transform.Position.X + 1f);
+
+        Assert.True(plain.GetComponent<Layerbounce1>()!.bHasCollided);
+        Assert.Null(plain.GetComponent<SkeletonDance>());
+        Assert.Empty(plain.GetComponentsInChildren<DancerArt>());
+        var dance = special.GetComponent<SkeletonDance>()!;
+        Assert.Equal(2, dance.gameObjects.Count);
+        Assert.Equal(2, special.GetComponentsInChildren<DancerArt>().Length);
+        var dancers = dance.gameObjects.ToArray();
+
+        special.SetActive(false);
+        level.Host.Step();
+
+        Assert.Empty(dance.gameObjects);
+        Assert.All(dancers, d => Assert.True(d.IsDestroyed));
     }
 }
