@@ -1,11 +1,11 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Velmora.Content.Database;
+using Velmora.Content.Songs;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Rendering;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
-using Velmora.Game.Art;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
@@ -13,22 +13,26 @@ using Velmora.Game.Level;
 namespace Velmora.Bench;
 
 /// <summary>
-/// Headless frames of a running level on the densest shipped chart (Iron Echo, hard): the song clock, the
-/// scheduler spawning from the pools, note objects recycling behind a ball that runs at the level speed, the
-/// animation-note scenery and the Foundry backdrop laid three times, with the shipped track templates.
-/// <see cref="Frame"/> measures one frame and <see cref="WholeRun"/> one full run; with <see cref="PooledOnly"/> the
-/// chart's scenery notes are left out, so every frame only moves, spawns and recycles pooled objects.
+/// Headless frames of the real level scene "GamePlay" played by the autoplay bot on the densest shipped chart
+/// (Iron Echo, hard, song 10), with the shipped databases built into a temporary folder. <see cref="Frame"/> is the
+/// mean of <see cref="MidRunFrames"/> frames in the middle of a run; <see cref="WholeRun"/> plays a run from the
+/// start tap to the win; each iteration loads the level afresh, with the same obstacle layout. With <see cref="PooledOnly"/> the chart's scenery notes are left out, so the frames only
+/// move, spawn and recycle pooled objects (and raise the special drums' dancers).
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
 public class LevelBenchmark
 {
     private const float FrameSeconds = 1f / 30f;
-    private const int SongId = 1;
+    private const int SongId = 10;
+    private const int WarmUpFrames = 150;
+    private const int MidRunFrames = 1500;
+    private const int MaxRunFrames = 30 * 200;
+    private const int LayoutSeed = 0;
 
+    private string root = "";
     private HeadlessHost host = null!;
-    private GuitarGameplay gameplay = null!;
-    private SongData chart = null!;
-    private int runFrames;
+    private GameManager manager = null!;
 
     [Params(false, true)]
     public bool PooledOnly;
@@ -36,98 +40,94 @@ public class LevelBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost { FrameSeconds = FrameSeconds };
-        chart = LoadChart(PooledOnly);
-        runFrames = (int)(chart.GetLengthInSeconds() / FrameSeconds);
-        LevelChartTemplates.RegisterAll();
-        TrapTemplates.Register();
-        Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + "bench_chart", () => chart);
+        root = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
+        BuildData(Path.Combine(root, "assets"), Path.Combine(root, "data"));
+        Preferences.Store = new PreferencesStore(Path.Combine(root, "prefs.json"));
+        Log.MinimumLevel = LogLevel.Warning;
+        Global.LoadDatas(() => new());
+        Global.gameMode = GameMode.FREEMODE;
         Global.g_SongId = SongId;
-        Global.g_DictSongs = new Dictionary<int, Song> { [SongId] = BenchSong() };
-        SceneManager.Register("GamePlay", BuildScene);
-        SceneManager.LoadScene("GamePlay");
-        host.Step(2);
-        StartRun();
-        host.Step(300);
+        var song = Global.g_DictSongs[SongId];
+
+        host = new HeadlessHost { FrameSeconds = FrameSeconds };
+        Time.TargetFrameRate = LevelLauncher.GameFrameRate;
+        LevelLauncher.RegisterLevel();
+        var chart = LoadChart(song.assetFileName, PooledOnly);
+        Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + song.assetFileName, () => chart);
+        GamePlayScene.Autoplay = true;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         Global.isGamePlaying = false;
+        GamePlayScene.Autoplay = false;
         host.Dispose();
+        Directory.Delete(root, recursive: true);
     }
 
-    [Benchmark]
+    [IterationSetup(Target = nameof(Frame))]
+    public void RunningLevel()
+    {
+        FreshLevel();
+        host.Step(WarmUpFrames);
+    }
+
+    [IterationSetup(Target = nameof(WholeRun))]
+    public void FreshLevel()
+    {
+        // Leaving a level clears the run flag; a fresh load then starts from the start overlay, as from the menu.
+        Global.isGamePlaying = false;
+        Time.TimeScale = 1;
+        SceneManager.LoadScene(GamePlayScene.Name);
+        host.Step(1);
+        manager = SceneObject.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("the level scene has no GameManager");
+        // Obstacle heights are drawn at random; one fixed draw makes every iteration play the same track.
+        SceneObject.FindObjectOfType<GuitarGameplay>()!.random = new Random(LayoutSeed);
+        if (!host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 300))
+            throw new InvalidOperationException("the bot did not start the level");
+    }
+
+    [Benchmark(OperationsPerInvoke = MidRunFrames)]
     public void Frame()
     {
-        if (!gameplay.Player!.IsPlaying())
-            Restart();
-        host.RunFrame(FrameSeconds);
+        for (var i = 0; i < MidRunFrames; i++)
+            host.RunFrame(FrameSeconds);
+        if (!Global.isGamePlaying)
+            throw new InvalidOperationException("the run ended mid-run: the bot lost or the chart is shorter than expected");
     }
 
-    /// <summary>One whole run of the chart; divide its allocation by the song's length for bytes per second of play.</summary>
-    [Benchmark(OperationsPerInvoke = 1)]
+    /// <summary>One whole run to the win, save included; divide its allocation by the song's length for bytes per second of play.</summary>
+    [Benchmark]
     public void WholeRun()
     {
-        Restart();
-        for (var i = 0; i < runFrames; i++)
+        var frames = 0;
+        while (Global.isGamePlaying && frames++ < MaxRunFrames)
             host.RunFrame(FrameSeconds);
+        if (manager.songPlayerData?.grade is null or 0)
+            throw new InvalidOperationException("the run did not end in a win");
     }
 
-    private void Restart()
+    // The databases as the content build's database step makes them, in a folder of their own.
+    private static void BuildData(string assets, string data)
     {
-        gameplay.StopPlaying();
-        Ball().Transform.Position = new Vector3(0f, -4f, 0f);
-        StartRun();
+        var content = Path.Combine(RepositoryRoot(), "content");
+        Directory.CreateDirectory(assets);
+        Directory.CreateDirectory(data);
+        var tunes = SongSource.LoadAll(Path.Combine(content, "songs")).Select(TuneAssets.From).ToList();
+        new DatabaseBuilder(Path.Combine(content, "db"), tunes).Build(assets, Path.Combine(assets, ".stamps"));
+        AppPaths.AssetsFolder = assets;
+        AppPaths.DataFolder = data;
     }
 
-    private void StartRun()
+    // The shipped chart ("iron_echo_hard" is songs/iron_echo/hard.chart) with silent music of its length: the song
+    // clock runs on the silent device either way, and the benchmark needs no synthesized music.
+    private static SongData LoadChart(string assetFileName, bool pooledOnly)
     {
-        PoolManager.poolManagerInstance!.ResetAllPoolsActive();
-        Global.isGamePlaying = true;
-        gameplay.StartPlaying();
-    }
-
-    private static SceneObject Ball() => SceneObject.Find("Player")!;
-
-    private void BuildScene(Scene scene)
-    {
-        new SceneObject("GameObjectForScene");
-        var camera = new SceneObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(0f, -1f, -20f);
-        camera.AddComponent<Camera>();
-        var pacer = new SceneObject("MoveStandard");
-        var ball = new SceneObject("Player");
-        ball.Transform.Position = new Vector3(0f, -4f, 0f);
-        ball.AddComponent<RunRight>().Follower = camera.Transform;
-        pacer.AddComponent<Follow>().Target = ball.Transform;
-        var backdrop = Resources.Load(ScenerySceneTemplates.Folder + "Foundry")!;
-        for (var i = 0; i < 3; i++)
-            SceneObject.Instantiate(backdrop).Transform.Position = new Vector3(i * SkyBackdrop.TileWidth, 0f, 0f);
-        SceneObject.Instantiate(Resources.Load(ScenerySceneTemplates.Folder + "Foundry" + ScenerySceneTemplates.ProspectSuffix)!, camera.Transform);
-        new SceneObject("PoolManager").AddComponent<PoolManager>();
-        var song = new SceneObject("GuitarGameplay");
-        song.AddComponent<SongPlayer>();
-        gameplay = song.AddComponent<GuitarGameplay>();
-    }
-
-    private static Song BenchSong()
-    {
-        string[] traps = ["Tympanox-Drun1", "Tympanox-Special", "Obstacle", "Spike", "Saw"];
-        string[] paths = [TrapTemplates.DrumPath, TrapTemplates.SpecialDrumPath, TrapTemplates.ObstaclePath, TrapTemplates.SpikePath, TrapTemplates.SawPath];
-        var list = new List<ObstacleTrap>();
-        for (var i = 0; i < traps.Length; i++)
-            list.Add(new ObstacleTrap { id = i + 1, name = traps[i], prefabName = paths[i], listObstacleCollision = new() });
-        return new Song { id = SongId, assetFileName = "bench_chart", sceneName = "Foundry", listObstacle = list };
-    }
-
-    private static SongData LoadChart(bool pooledOnly)
-    {
-        var file = ChartFile.Parse(File.ReadAllText(Path.Combine(RepositoryRoot(), "content", "songs", "iron_echo", "hard.chart")));
-        var last = file.Notes[^1].Time;
-        var seconds = MyMath.BeatsToSeconds(last + 8f, file.BeatsPerMinute);
+        var split = assetFileName.LastIndexOf('_');
+        var path = Path.Combine(RepositoryRoot(), "content", "songs", assetFileName[..split], assetFileName[(split + 1)..] + ".chart");
+        var file = ChartFile.Parse(File.ReadAllText(path));
+        var seconds = MyMath.BeatsToSeconds(file.Notes[^1].Time + 8f, file.BeatsPerMinute);
         var song = SongData.FromChart(file, AudioClip.FromSamples("bench", new float[(int)(seconds * 1000)], 1, 1000));
         if (pooledOnly)
             song.Notes.RemoveAll(n => n.IsAnimation);
@@ -144,31 +144,5 @@ public class LevelBenchmark
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln")))
             dir = dir.Parent;
         return dir?.FullName;
-    }
-
-    /// <summary>Stands in for the ball's motion: right at the level speed, with the camera following.</summary>
-    private sealed class RunRight : Component
-    {
-        public Transform? Follower;
-
-        protected internal override void Update()
-        {
-            if (!Global.isGamePlaying)
-                return;
-            Transform.Position += new Vector3(Global.g_XMoveVelocity * Time.DeltaTime, 0f, 0f);
-            if (Follower != null)
-                Follower.Position = new Vector3(Transform.Position.X + 3f, -1f, -20f);
-        }
-    }
-
-    private sealed class Follow : Component
-    {
-        public Transform? Target;
-
-        protected internal override void Update()
-        {
-            if (Target != null)
-                Transform.Position = Target.Position with { Y = 0f };
-        }
     }
 }

@@ -97,7 +97,8 @@ internal static class LevelPanels
     private static SceneObject Card(SceneObject panel, string name, float height, string title, Color accent)
     {
         var card = HudBuilder.Centered(name, panel.Transform, 640, 360, 560, height);
-        HudBuilder.Panel(card, Palette.Glass, 36, 3, accent.WithAlpha(160));
+        // Opaque: the score and combo of the running display sit right behind the result cards.
+        HudBuilder.Panel(card, Palette.Glass.WithAlpha(255), 36, 3, accent.WithAlpha(160));
         card.AddComponent<PopIn>();
         var band = HudBuilder.Element("Band", card.Transform, 40, 0, 480, 6);
         HudBuilder.Panel(band, accent, 3).RaycastTarget = false;

@@ -53,6 +53,7 @@ public sealed class AutoplayTests
         {
             GamePlayScene.Autoplay = false;
             Global.isGamePlaying = false;
+            Global.gameMode = GameMode.STORYMODE;
             Global.g_DictSongs = new();
             NotificationCenter.GetInstance().ClearLevelNotifications();
             Time.TimeScale = 1;

@@ -78,6 +78,7 @@ public sealed class PlayThroughTests
         finally
         {
             Global.isGamePlaying = false;
+            Global.gameMode = GameMode.STORYMODE;
             Global.g_DictSongs = new();
             NotificationCenter.GetInstance().ClearLevelNotifications();
             Time.TimeScale = 1;
@@ -95,13 +96,14 @@ public sealed class PlayThroughTests
         host.Step();
     }
 
-    // Pads every two beats at 120 bpm; at beat 9 obstacles without rules in both bands, which the untapped ball meets.
+    // Pads every two beats at 120 bpm; at beat 9 a column of obstacles without rules, from the track to above the
+    // bounce's peak, which the untapped ball cannot pass whatever its height there.
     private static SongData Chart()
     {
         var chart = new SongData { BeatsPerMinute = 120, BackgroundTrack = AudioClip.FromSamples("fixture", new float[14 * 1000], 1, 1000) };
         for (int i = 0; i < 10; i++) chart.Notes.Add(new Note { Time = 2 + i * 2, StringIndex = 0 });
-        chart.Notes.Add(new Note { Time = 9, StringIndex = 1, Parameter1 = "Obstacle" });
-        chart.Notes.Add(new Note { Time = 9, StringIndex = 2, Parameter1 = "Obstacle" });
+        for (int i = 0; i < 7; i++)
+            chart.Notes.Add(new Note { Time = 9, StringIndex = 1, Parameter1 = "Obstacle", Parameter2 = FormattableString.Invariant($"0,{1.2f + 0.85f * i}") });
         chart.Notes.Sort((a, b) => a.Time.CompareTo(b.Time));
         return chart;
     }
