@@ -74,7 +74,7 @@ public static class AppPaths
 
     internal static string LinuxDataFolder(string? xdgDataHome, string home)
     {
-        // The XDG spec says relative values are invalid and must be ignored.
+        // Only an absolute XDG_DATA_HOME names a folder; a relative one falls back as if unset.
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "velmora");
         if (string.IsNullOrEmpty(home)) return Path.Combine(Path.GetTempPath(), "velmora");
         return Path.Combine(home, ".local", "share", "velmora");
