@@ -1,4 +1,5 @@
 using Velmora.Engine.Rendering;
+using Velmora.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Velmora.Desktop.Tests;

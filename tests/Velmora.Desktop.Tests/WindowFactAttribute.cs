@@ -1,3 +1,5 @@
+using Velmora.Tests.Shared;
+
 namespace Velmora.Desktop.Tests;
 
 /// <summary>A test that needs a display: skipped, with the reason in the output, when Xvfb is not installed.</summary>

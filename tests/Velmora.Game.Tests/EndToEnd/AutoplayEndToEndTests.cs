@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SQLite;
 using Velmora.Engine.Rendering;
 using Velmora.Game.Data;
+using Velmora.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Velmora.Game.Tests.EndToEnd;
@@ -19,7 +20,7 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
     [Fact]
     public void Autoplay_plays_song_1_to_the_win_panel_and_stores_the_best_record()
     {
-        if (FindOnPath("Xvfb") == null)
+        if (VirtualScreen.XvfbPath == null)
         {
             output.WriteLine("Skipped: Xvfb is not installed, so there is no display for the window.");
             return;
@@ -28,18 +29,18 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         Run("dotnet", $"build \"{Path.Combine(root, "src", "Velmora.Desktop")}\" -c {Configuration} --nologo -v q", root, TimeSpan.FromMinutes(5));
         string executable = Path.Combine(root, "src", "Velmora.Desktop", "bin", Configuration, "net10.0", OperatingSystem.IsWindows() ? "Velmora.exe" : "Velmora");
         string work = Directory.CreateTempSubdirectory("velmora-e2e-").FullName;
-        using var display = XvfbDisplay.Start();
+        using var display = VirtualScreen.Start();
         try
         {
             string midShot = Path.Combine(work, "mid.png");
-            string midLog = Run(executable, $"--song 1 --autoplay --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.Name);
+            string midLog = Run(executable, $"--song 1 --autoplay --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.DisplayName);
             Assert.True(midLog.Contains("Starting level: song 1", StringComparison.Ordinal),
                 "the executable did not start the level from --song; Desktop must hand the level options to LevelLauncher.StartFromSettings:\n" + Tail(midLog));
             AssertShowsTheLevel(midShot);
 
             string winShot = Path.Combine(work, "win.png");
             string data = Path.Combine(work, "win");
-            string winLog = Run(executable, $"--song 1 --autoplay --frames {WinFrames} --screenshot \"{winShot}\" --data-dir \"{data}\"", work, TimeSpan.FromMinutes(6), display.Name);
+            string winLog = Run(executable, $"--song 1 --autoplay --frames {WinFrames} --screenshot \"{winShot}\" --data-dir \"{data}\"", work, TimeSpan.FromMinutes(6), display.DisplayName);
             Assert.Contains("通关评级星级为", winLog);
             Assert.Contains("UIController: the win panel is shown", winLog);
             AssertShowsTheLevel(winShot);
@@ -102,52 +103,5 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
             if (File.Exists(Path.Combine(folder.FullName, "Velmora.sln"))) return folder.FullName;
         }
         throw new InvalidOperationException("Velmora.sln not found above " + AppContext.BaseDirectory);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            string candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
-
-    /// <summary>An Xvfb server on a free display number, stopped on dispose.</summary>
-    private sealed class XvfbDisplay : IDisposable
-    {
-        private readonly Process process;
-
-        private XvfbDisplay(Process process, string name)
-        {
-            this.process = process;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static XvfbDisplay Start()
-        {
-            for (int number = 140; number < 200; number++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
-                var process = Process.Start(new ProcessStartInfo("Xvfb", $":{number} -screen 0 1280x720x24 -nolisten tcp")
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                })!;
-                var deadline = DateTime.UtcNow.AddSeconds(10);
-                while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(100);
-                if (!process.HasExited) return new XvfbDisplay(process, ":" + number);
-            }
-            throw new InvalidOperationException("no free display for Xvfb");
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill();
-            process.Dispose();
-        }
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Velmora.Desktop.Tests;
+namespace Velmora.Tests.Shared;
 
 /// <summary>
 /// An Xvfb server of its own on the first free display number, for one test. Free means neither the display's socket
