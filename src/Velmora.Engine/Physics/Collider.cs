@@ -43,7 +43,6 @@ public abstract class Collider : Component
             if (fixture == null) return;
             // The pair changes kind: report the old kind's exit; the new kind enters on the next step.
             world!.Contacts.EndPairsOf(this);
-            if (fixture != null) fixture.IsSensor = value;
         }
     }
 
@@ -202,9 +201,10 @@ public abstract class Collider : Component
         builtScale = Transform.LossyScale;
         var scale = new Vector2(MathF.Abs(builtScale.X), MathF.Abs(builtScale.Y));
         var shape = CreateShape(scale, offset * new Vector2(builtScale.X, builtScale.Y));
+        // Triggers are solid fixtures whose contacts the world disables every step (see PhysicsWorld): the
+        // library's sensor overlap test allocates on every step a pair overlaps, its shape manifolds do not.
         var built = new Fixture(shape)
         {
-            IsSensor = isTrigger,
             Friction = friction,
             Restitution = bounciness,
             Tag = this,

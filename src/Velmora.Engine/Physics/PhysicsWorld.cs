@@ -1,6 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -28,6 +30,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     {
         // Gravity is applied per body (scaled), so the library's own gravity stays zero.
         World = new World(AVector2.Zero);
+        World.ContactManager.PreSolve = DisableTriggerResponse;
         Contacts = new ContactTracker(lifecycle);
         Array.Fill(layerMasks, AllLayers);
     }
@@ -101,6 +104,16 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         Contacts.Update(World);
         Compact(rigidbodies, ref rigidbodiesHaveHoles, static (r, slot) => r.slot = slot);
         Compact(colliders, ref collidersHaveHoles, static (c, slot) => c.slot = slot);
+    }
+
+    // Runs for every updated solid contact, touching or not, before the solver and the sweep pass see it; a
+    // disabled contact keeps its touching state for the reports but never pushes and never stops a sweep.
+    private static void DisableTriggerResponse(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is Collider { IsTrigger: true } || contact.FixtureB.Tag is Collider { IsTrigger: true })
+        {
+            contact.Enabled = false;
+        }
     }
 
     public Body CreateBody(Vector3 position, Quaternion rotation, AetherBodyType type, object owner)

@@ -48,8 +48,10 @@ public class ContactTests
         Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
     }
 
-    [Fact]
-    public void TriggerCrossedByMovingBodyReportsEnterAndExitWithoutChangingItsPath()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TriggerCrossedByMovingBodyReportsEnterAndExitWithoutChangingItsPath(bool continuous)
     {
         using var world = new PhysicsFixture();
         var pad = PhysicsFixture.Box("Pad", new Vector2(3, 0), new Vector2(1, 1), trigger: true);
@@ -58,6 +60,7 @@ public class ContactTests
         var ballLog = ball.AddComponent<ContactRecorder>();
         var body = ball.GetComponent<Rigidbody>()!;
         body.GravityScale = 0;
+        body.ContinuousCollision = continuous;
         body.Velocity = new Vector2(5, 0);
 
         world.Host.Step(60);

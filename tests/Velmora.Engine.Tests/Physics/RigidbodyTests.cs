@@ -213,4 +213,22 @@ public class RigidbodyTests
         Assert.True(ball.Transform.Position.Y > 0, $"the ball passed through the floor to {ball.Transform.Position.Y}");
         Assert.Equal(1, log.Count("collision-enter:Ball"));
     }
+
+    [Fact]
+    public void ContinuousCollisionSweepsAFastBallThroughThinTriggersToTheFloor()
+    {
+        using var world = new PhysicsFixture();
+        var floor = PhysicsFixture.Box("Floor", Vector2.Zero, new Vector2(10, 0.1f));
+        var log = floor.AddComponent<ContactRecorder>();
+        for (int i = 1; i <= 3; i++) PhysicsFixture.Box("Pad" + i, new Vector2(0, i), new Vector2(10, 0.1f), trigger: true);
+        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 4.3f), radius: 0.25f);
+        var body = ball.GetComponent<Rigidbody>()!;
+        body.ContinuousCollision = true;
+        body.Velocity = new Vector2(0, -400);
+
+        world.Host.Step(10);
+
+        Assert.InRange(ball.Transform.Position.Y, 0.05f, 0.5f);
+        Assert.Equal(1, log.Count("collision-enter:Ball"));
+    }
 }
