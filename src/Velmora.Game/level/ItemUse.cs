@@ -41,6 +41,8 @@ public sealed class ItemUse
     public bool Buy(bool isNeedPay)
     {
         if (userItem == null) return false;
+        // Checked before paying, so an item that cannot be granted never costs the player anything.
+        if (!CanGrant()) return false;
         if (isNeedPay && !HandlePriceCalculation()) return false;
         switch (userItem.type)
         {
@@ -157,6 +159,27 @@ public sealed class ItemUse
         using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
         Global.g_ListNewSong.Add(userSong.songId);
         return true;
+    }
+
+    private bool CanGrant()
+    {
+        switch (userItem!.type)
+        {
+            case "1":
+            case "2":
+                return true;
+            case "3":
+                if (TryKey(userItem.typeGroup, out int songId) && Global.g_DictSongsUser.ContainsKey(songId)) return true;
+                Log.Info("解锁关卡 " + userItem.name);
+                return false;
+            case "4":
+                if (TryKey(userItem.typeGroup, out int personId) && Global.g_DictPersonUser.ContainsKey(personId)) return true;
+                Log.Info("解锁角色 " + userItem.name);
+                return false;
+            default:
+                Log.Info("物品类型不在范围内， type = " + userItem.type);
+                return false;
+        }
     }
 
     private bool UnlockSong()

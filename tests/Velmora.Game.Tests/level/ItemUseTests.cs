@@ -149,15 +149,20 @@ public sealed class ItemUseTests : IDisposable
         Assert.Equal([3, 3, 3], Global.g_ListNewSong);
     }
 
-    [Fact]
-    public void An_unlock_of_a_missing_song_fails_after_payment_and_an_unknown_type_fails_too()
+    [Theory]
+    [InlineData("3", "9")]
+    [InlineData("4", "9")]
+    [InlineData("7", "")]
+    public void An_item_that_cannot_be_granted_fails_before_anything_is_paid(string type, string target)
     {
         Load();
         wallet.defaultWallet!.amount = 100;
 
-        Assert.False(new ItemUse(new item { id = "song9", type = "3", typeGroup = "9", price = 30, walletName = "default" }).Buy(true));
-        Assert.Equal(70, StoredGold());
-        Assert.False(new ItemUse(new item { id = "odd", type = "7" }).Buy(false));
+        Assert.False(new ItemUse(new item { id = "odd", type = type, typeGroup = target, price = 30, walletName = "default" }).Buy(true));
+
+        Assert.Equal(100, wallet.defaultWallet!.amount);
+        Assert.Equal(40, StoredGold());
+        Assert.Empty(tips);
         Assert.False(new ItemUse(null).Use());
     }
 
