@@ -37,13 +37,9 @@ public sealed class DatabaseBuilderTests : IDisposable
         { "base/item.json", rows => rows[0]!["id"] = "Velmora.Item.Revival", "db/base/item.json: the item \"Velmora.Item.Revive\" that the game names is missing" },
         { "user/UserSong.json", rows => rows[4]!["downloaded"] = true, "db/user/UserSong.json row 5 (id 5): the song's package is not in the data folder" },
         { "user/UserPerson.json", rows => rows.RemoveAt(4), "db/user/UserPerson.json: no row for db/base/Person.json row 5 (id 5)" },
-        { "user/bag.json", rows =>
-            {
-                rows.Add(new JsonObject { ["id"] = 1, ["itemId"] = "Velmora.Item.Revive", ["count"] = 2 });
-                rows.Add(new JsonObject { ["id"] = 2, ["itemId"] = "Velmora.Item.Revive", ["count"] = 1 });
-            },
+        { "user/bag.json", rows => rows.Add(new JsonObject { ["id"] = 2, ["itemId"] = "Velmora.Item.Revive", ["count"] = 1 }),
             "db/user/bag.json row 2 (id 2): itemId Velmora.Item.Revive repeats db/user/bag.json row 1 (id 1)" },
-        { "user/bag.json", rows => rows.Add(new JsonObject { ["id"] = 1, ["itemId"] = "Velmora.Item.Song.2", ["count"] = 1 }),
+        { "user/bag.json", rows => rows[0]!["itemId"] = "Velmora.Item.Song.2",
             "db/user/bag.json row 1 (id 1): the bag holds only trial cards and stock items, not type" },
         { "user/wallet.json", rows => rows.RemoveAt(1), "db/user/wallet.json: needs exactly one wallet named \"diamond\", has 0" },
         { "base/ObstacleTrap.json", rows => rows[3]!["prefabName"] = "Prefabs/Hazard/Spike",

@@ -75,7 +75,9 @@ public sealed class ShippedRowsTests : IDisposable
         Assert.All(songs.Values.Where(s => s.downloadName.Length > 0), s => Assert.False(userSongs[s.id].downloaded));
         Assert.Equal(["default", "diamond"], progress.ReadFullTable<wallet>().Select(w => w.name).Order());
         Assert.Empty(progress.ReadFullTable<achievementPersonal>());
-        Assert.Empty(progress.ReadFullTable<bag>());
+        // A welcome gift: a new player can take the revive offer of a first lost run.
+        var gift = Assert.Single(progress.ReadFullTable<bag>());
+        Assert.Equal(("Velmora.Item.Revive", 2), (gift.itemId, gift.count));
     }
 
     [Fact]
