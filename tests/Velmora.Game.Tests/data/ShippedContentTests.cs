@@ -108,9 +108,10 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void ANewPlayerHasAnEmptyBagBothWalletsAndFourGuides()
+    public void ANewPlayerHasTheWelcomeRevivesBothWalletsAndFourGuides()
     {
-        Assert.Empty(bag.playerbag!);
+        Assert.Equal(2, bag.GetItem("Velmora.Item.Revive")!.count);
+        Assert.Single(bag.playerbag!);
         Assert.True(wallet.defaultWallet!.amount > 0);
         Assert.NotNull(wallet.diamondWallet);
         Assert.Empty(Global.g_ListSongPlayeData);
