@@ -83,6 +83,9 @@ public abstract class Collider : Component
     /// <summary>The rigidbody this collider moves with, or null when it stands as a static body of its own.</summary>
     public Rigidbody? AttachedRigidbody => attachedRigidbody;
 
+    /// <summary>Half the shape's smallest width in world units, as built; what a fast body may move per sub-step is measured by it.</summary>
+    internal float SmallestHalfExtent { get; private set; }
+
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool IsInWorld => fixture?.Body != null;
 
@@ -201,6 +204,7 @@ public abstract class Collider : Component
         builtScale = Transform.LossyScale;
         var scale = new Vector2(MathF.Abs(builtScale.X), MathF.Abs(builtScale.Y));
         var shape = CreateShape(scale, offset * new Vector2(builtScale.X, builtScale.Y));
+        SmallestHalfExtent = HalfExtentOf(shape);
         // Triggers are solid fixtures whose contacts the world disables every step (see PhysicsWorld): the
         // library's sensor overlap test allocates on every step a pair overlaps, its shape manifolds do not.
         var built = new Fixture(shape)
@@ -210,6 +214,14 @@ public abstract class Collider : Component
             Tag = this,
         };
         return built;
+    }
+
+    private static float HalfExtentOf(Shape shape)
+    {
+        if (shape is not PolygonShape) return shape.Radius;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        shape.ComputeAABB(out var bounds, ref identity, 0);
+        return MathF.Min(bounds.Width, bounds.Height) * 0.5f;
     }
 
     private void ApplyFilter(Fixture target)

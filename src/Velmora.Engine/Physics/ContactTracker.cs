@@ -33,11 +33,16 @@ internal sealed class ContactTracker
 
     public int ActivePairCount => active.Count;
 
-    /// <summary>Compares the world's touching contacts with the last step's and reports the differences and the continuing ones.</summary>
-    public void Update(World world)
+    /// <summary>Starts a step: the pairs seen by the following <see cref="Observe(World)"/> calls are this step's.</summary>
+    public void BeginStep()
     {
         stamp++;
         observedThisStep = 0;
+    }
+
+    /// <summary>Takes note of the world's touching contacts; a pair seen again in the same step is measured only the first time.</summary>
+    public void Observe(World world)
+    {
         var head = world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
         {
@@ -45,6 +50,11 @@ internal sealed class ContactTracker
             if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) continue;
             Observe(a, b, contact);
         }
+    }
+
+    /// <summary>Ends the step: reports the pairs not seen in it as ended, then delivers every report of the step.</summary>
+    public void EndStep()
+    {
         // Every active pair seen again means none ended, which spares the walk over all of them.
         if (observedThisStep != active.Count) EndUnobservedPairs();
         Deliver();

@@ -31,6 +31,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         // Gravity is applied per body (scaled), so the library's own gravity stays zero.
         World = new World(AVector2.Zero);
         World.ContactManager.PreSolve = DisableTriggerResponse;
+        // The library's sweep pass allocates on every step it runs; fast bodies sub-step instead (see Rigidbody).
+        Settings.ContinuousPhysics = false;
         Contacts = new ContactTracker(lifecycle);
         Array.Fill(layerMasks, AllLayers);
     }
@@ -88,20 +90,24 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         int colliderCount = colliders.Count;
         for (int i = 0; i < colliderCount; i++) colliders[i]?.SyncBeforeStep();
         int bodyCount = rigidbodies.Count;
-        bool anyContinuous = false;
+        int subSteps = 1;
         for (int i = 0; i < bodyCount; i++)
         {
             var rigidbody = rigidbodies[i];
             if (rigidbody == null) continue;
             rigidbody.BeforeStep(deltaTime, Gravity);
-            anyContinuous |= rigidbody.ContinuousCollision;
+            subSteps = Math.Max(subSteps, rigidbody.SubStepsFor(deltaTime));
         }
-        // The sweep pass costs time and allocates even when every body opts out, so it only runs when one opts in.
-        Settings.ContinuousPhysics = anyContinuous;
-        World.Step(deltaTime);
+        Contacts.BeginStep();
+        for (int i = 0; i < subSteps; i++)
+        {
+            World.Step(deltaTime / subSteps);
+            // A pair that touches in any sub-step counts, so a fast body's brief touch is still reported.
+            Contacts.Observe(World);
+        }
         bodyCount = rigidbodies.Count;
         for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.AfterStep();
-        Contacts.Update(World);
+        Contacts.EndStep();
         Compact(rigidbodies, ref rigidbodiesHaveHoles, static (r, slot) => r.slot = slot);
         Compact(colliders, ref collidersHaveHoles, static (c, slot) => c.slot = slot);
     }

@@ -82,18 +82,18 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Sweeps the body between steps so a fast body cannot pass through static colliders; off by default, as
-    /// it costs time and some allocation per step. Turn it on for small fast bodies such as a slammed ball.
+    /// Keeps a fast body from passing through thin colliders: a step in which it would move more than half its
+    /// smallest collider extent is split into sub-steps of the whole world (at most <see cref="MaxSubSteps"/>).
+    /// Off by default, as those sub-steps cost time. Turn it on for small fast bodies such as a slammed ball.
     /// </summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            if (body != null) body.IgnoreCCD = !value;
-        }
+        set => continuousCollision = value;
     }
+
+    /// <summary>The most sub-steps one fast body splits a step into; beyond that speed it may still tunnel.</summary>
+    public const int MaxSubSteps = 64;
 
     /// <summary>Linear velocity in world units per second; setting it wakes the body.</summary>
     public Vector2 Velocity
@@ -247,6 +247,20 @@ public sealed class Rigidbody : Component
         frozenPosition = body.Position;
     }
 
+    /// <summary>How many sub-steps this step needs so the body moves at most half its smallest extent in each.</summary>
+    internal int SubStepsFor(float deltaTime)
+    {
+        if (!continuousCollision || body == null || bodyType != BodyType.Dynamic || !body.Awake) return 1;
+        float extent = float.MaxValue;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (!colliders[i].IsTrigger) extent = MathF.Min(extent, colliders[i].SmallestHalfExtent);
+        }
+        if (extent == float.MaxValue) return 1;
+        float travel = body.LinearVelocity.Length() * deltaTime;
+        return (int)Math.Clamp(MathF.Ceiling(travel / (extent * 0.5f)), 1, MaxSubSteps);
+    }
+
     internal void AfterStep()
     {
         if (body == null || bodyType == BodyType.Static) return;
@@ -263,7 +277,6 @@ public sealed class Rigidbody : Component
     {
         body = world!.CreateBody(Transform.Position, Transform.Rotation, ToAether(bodyType), this);
         body.FixedRotation = (constraints & RigidbodyConstraints.FreezeRotation) != 0;
-        body.IgnoreCCD = !continuousCollision;
         RememberTransform();
         RestoreMotion();
     }

@@ -197,21 +197,25 @@ public class RigidbodyTests
         Assert.Equal(2f, ball.Transform.Position.Y, 1);
     }
 
-    [Fact]
-    public void ContinuousCollisionStopsAFastBallAtAThinFloor()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void ContinuousCollisionStopsAFastBallAtAThinFloorAndReportsEvenABriefTouch(float bounciness)
     {
         using var world = new PhysicsFixture();
         var floor = PhysicsFixture.Box("Floor", Vector2.Zero, new Vector2(10, 0.1f));
         var log = floor.AddComponent<ContactRecorder>();
-        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 3.3f), radius: 0.25f);
+        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 3.3f), radius: 0.25f, bounciness: bounciness);
         var body = ball.GetComponent<Rigidbody>()!;
+        body.GravityScale = 0;
         body.ContinuousCollision = true;
         body.Velocity = new Vector2(0, -400);
 
-        world.Host.Step(10);
+        world.Host.Step(1);
 
         Assert.True(ball.Transform.Position.Y > 0, $"the ball passed through the floor to {ball.Transform.Position.Y}");
         Assert.Equal(1, log.Count("collision-enter:Ball"));
+        if (bounciness > 0) Assert.True(body.Velocity.Y > 300, $"the ball did not bounce back: {body.Velocity.Y}");
     }
 
     [Fact]
