@@ -78,7 +78,7 @@ public sealed class RigAnimationState
         previous = null;
         currentPose.Reset();
         Pose = currentPose;
-        if (ended != null) Raise(ended.RaiseEnd);
+        if (ended != null) Raise(ended, Callback.End);
     }
 
     /// <summary>Advances by <paramref name="delta"/> seconds: times, completion callbacks, queued starts and the blended pose.</summary>
@@ -104,8 +104,8 @@ public sealed class RigAnimationState
         while (entry.CompletedCycles < cycles && ReferenceEquals(entry, current))
         {
             entry.CompletedCycles++;
-            Raise(entry.RaiseComplete);
-            Raise(() => Complete?.Invoke(entry));
+            Raise(entry, Callback.Complete);
+            Raise(entry, Callback.StateComplete);
         }
     }
 
@@ -146,8 +146,8 @@ public sealed class RigAnimationState
         previous = from != null && entry.MixDuration > 0f ? from : null;
         mixTime = 0f;
         current = entry;
-        if (from != null) Raise(from.RaiseEnd);
-        Raise(entry.RaiseStart);
+        if (from != null) Raise(from, Callback.End);
+        Raise(entry, Callback.Start);
         ComputePose();
     }
 
@@ -168,11 +168,26 @@ public sealed class RigAnimationState
         Pose = blendedPose;
     }
 
-    private static void Raise(Action callback)
+    private enum Callback
+    {
+        Start,
+        Complete,
+        StateComplete,
+        End,
+    }
+
+    // Chosen by kind rather than passed as a delegate, so a looping animation reports each cycle without allocating.
+    private void Raise(TrackEntry entry, Callback callback)
     {
         try
         {
-            callback();
+            switch (callback)
+            {
+                case Callback.Start: entry.RaiseStart(); break;
+                case Callback.Complete: entry.RaiseComplete(); break;
+                case Callback.StateComplete: Complete?.Invoke(entry); break;
+                case Callback.End: entry.RaiseEnd(); break;
+            }
         }
         catch (Exception e)
         {
