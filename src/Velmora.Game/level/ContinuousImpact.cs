@@ -17,6 +17,7 @@ public sealed class ContinuousImpact : Component
     [NotCopied] public int num;
     [NotCopied] private EventHandler? handler;
     [NotCopied] private ComboBadge? badge;
+    [NotCopied] private readonly EventArgsNormal bonusArgs = new() { Type = 1 };
 
     protected override void Start()
     {
@@ -47,8 +48,9 @@ public sealed class ContinuousImpact : Component
         num++;
         if (num >= 1)
             ShowCombo();
-        NotificationCenter.GetInstance().SendNotification(NotificationName.ScoreInGame, null,
-            new EventArgsNormal { Type = 1, Value = Math.Min(num * ComboBonusStep, MaxComboBonus) });
+        // Handlers read the arguments only while they run, so one object serves every bonus.
+        bonusArgs.Value = Math.Min(num * ComboBonusStep, MaxComboBonus);
+        NotificationCenter.GetInstance().SendNotification(NotificationName.ScoreInGame, null, bonusArgs);
         var record = gameManager?.songPlayerData;
         if (record != null && record.comboCount < num)
             record.comboCount = num;
@@ -68,7 +70,7 @@ public sealed class ContinuousImpact : Component
         showNum.SetActive(true);
         if (badge == null)
             return;
-        badge.Text = "*" + num;
+        badge.Text = NumberTexts.Combo(num);
         badge.Leave = false;
         badge.PlayState("jump");
     }

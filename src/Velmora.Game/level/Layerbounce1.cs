@@ -23,6 +23,7 @@ public sealed class Layerbounce1 : Component
     [NotCopied] public bool bHasCollided;
     [NotCopied] public float iMissDeviationX;
     [NotCopied] public Action? _OnTriggerClick;
+    [NotCopied] private readonly EventArgsNormal postArgs = new();
 
     protected override void Start()
     {
@@ -44,8 +45,7 @@ public sealed class Layerbounce1 : Component
         if (Transform.LocalPosition.X < player.Transform.LocalPosition.X - iMissDeviationX)
         {
             bHasCollided = true;
-            NotificationCenter.GetInstance().SendNotification(NotificationName.ContinuousImpact, null,
-                new EventArgsNormal { Type = 2 });
+            Post(NotificationName.ContinuousImpact, 2, 0);
         }
     }
 
@@ -95,21 +95,21 @@ public sealed class Layerbounce1 : Component
 
     private void PostHit(bool special)
     {
-        var center = NotificationCenter.GetInstance();
-        var args = new EventArgsNormal { Type = 1, Value = 0 };
-        center.SendNotification(NotificationName.ContinuousImpact, null, args);
-        center.SendNotification(NotificationName.PhysicalStrength, null, args);
+        Post(NotificationName.ContinuousImpact, 1, 0);
+        Post(NotificationName.PhysicalStrength, 1, 0);
         if (special)
         {
-            args.Value = SpecialDrumPoints;
-            center.SendNotification(NotificationName.EnlargeVolume);
+            NotificationCenter.GetInstance().SendNotification(NotificationName.EnlargeVolume);
             gameManager?.SetSpecialTriggerWhileBounce(GetComponent<PDTrigger>()?.GetNote()?.Parameter3 ?? "");
         }
-        else
-        {
-            args.Value = DrumPoints;
-        }
+        Post(NotificationName.ScoreInGame, 1, special ? SpecialDrumPoints : DrumPoints);
+    }
 
-        center.SendNotification(NotificationName.ScoreInGame, null, args);
+    // Handlers read the arguments only while they run, so one object serves every post of this drum.
+    private void Post(string name, int type, int value)
+    {
+        postArgs.Type = type;
+        postArgs.Value = value;
+        NotificationCenter.GetInstance().SendNotification(name, null, postArgs);
     }
 }

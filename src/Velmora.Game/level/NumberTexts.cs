@@ -11,12 +11,20 @@ public static class NumberTexts
 
     private static readonly string?[] numbers = new string?[CachedNumbers];
     private static readonly string?[] clocks = new string?[CachedClockSeconds];
+    private static readonly string?[] combos = new string?[CachedNumbers];
 
     /// <summary>The value in decimal.</summary>
     public static string Of(int value)
     {
         if (value < 0 || value >= CachedNumbers) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The combo badge's text: the count after a star.</summary>
+    public static string Combo(int count)
+    {
+        if (count < 0 || count >= CachedNumbers) return "*" + Of(count);
+        return combos[count] ??= "*" + Of(count);
     }
 
     /// <summary>Whole minutes and seconds as MM:SS, each at least two digits.</summary>
