@@ -9,8 +9,9 @@ public sealed partial class SceneObject
     {
         var scenes = Runtime.Current.Scenes;
         bool isPath = name.Contains('/');
-        foreach (var scene in ScenesToSearch(scenes))
+        for (int s = 0; s <= scenes.Loaded.Count; s++)
         {
+            var scene = SceneToSearch(scenes, s);
             for (int i = 0; i < scene.RootCount; i++)
             {
                 var root = scene.RootObjects[i];
@@ -31,8 +32,10 @@ public sealed partial class SceneObject
     public static List<SceneObject> FindAllWithTag(string tag)
     {
         var found = new List<SceneObject>();
-        foreach (var scene in ScenesToSearch(Runtime.Current.Scenes))
+        var scenes = Runtime.Current.Scenes;
+        for (int s = 0; s <= scenes.Loaded.Count; s++)
         {
+            var scene = SceneToSearch(scenes, s);
             for (int i = 0; i < scene.RootCount; i++) CollectTagged(scene.RootObjects[i], tag, found);
         }
         return found;
@@ -41,8 +44,10 @@ public sealed partial class SceneObject
     /// <summary>The first enabled component of type T on an active object of the loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in ScenesToSearch(Runtime.Current.Scenes))
+        var scenes = Runtime.Current.Scenes;
+        for (int s = 0; s <= scenes.Loaded.Count; s++)
         {
+            var scene = SceneToSearch(scenes, s);
             for (int i = 0; i < scene.RootCount; i++)
             {
                 var found = scene.RootObjects[i].GetComponentInChildren<T>(includeInactive);
@@ -52,11 +57,9 @@ public sealed partial class SceneObject
         return null;
     }
 
-    private static IEnumerable<Scene> ScenesToSearch(SceneDirector scenes)
-    {
-        foreach (var scene in scenes.Loaded) yield return scene;
-        yield return scenes.Persistent;
-    }
+    // The loaded scenes in load order, then the persistent one; indexed so the look-ups called from updates allocate nothing.
+    private static Scene SceneToSearch(SceneDirector scenes, int index) =>
+        index < scenes.Loaded.Count ? scenes.Loaded[index] : scenes.Persistent;
 
     private static SceneObject? FindActive(SceneObject obj, string name)
     {
