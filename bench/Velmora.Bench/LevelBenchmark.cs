@@ -37,6 +37,8 @@ public class LevelBenchmark
     [Params(false, true)]
     public bool PooledOnly;
 
+    internal HeadlessHost Host => host;
+
     [GlobalSetup]
     public void Setup()
     {
