@@ -56,6 +56,17 @@ public sealed class Localizer
         foreach (var entry in texts) table[entry.Key] = entry.Value;
     }
 
+    /// <summary>Adds built-in texts to a language for the keys it does not hold yet, so texts loaded from content win.</summary>
+    public void AddMissingTexts(string language, IReadOnlyDictionary<string, string> texts)
+    {
+        var missing = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in texts)
+        {
+            if (!HasText(language, entry.Key)) missing.Add(entry.Key, entry.Value);
+        }
+        AddTexts(language, missing);
+    }
+
     /// <summary>
     /// Loads a folder holding "languages.json" (an array of language codes, in order) and one
     /// "{code}.json" object of key → text per language. A missing or broken file is an error naming it.

@@ -17,6 +17,9 @@ public sealed class ComboBadge : ScreenRenderer, IStatePlayable
     /// <summary>Centre of the badge in reference pixels (1280 × 720 canvas).</summary>
     public Vector2 Anchor = new(640f, 150f);
 
+    /// <summary>The word under the count.</summary>
+    public string Caption = "COMBO";
+
     [NotCopied] public string Text = "";
     [NotCopied] public bool Leave;
     [NotCopied] private float pop;
@@ -27,6 +30,9 @@ public sealed class ComboBadge : ScreenRenderer, IStatePlayable
         if (state == "jump")
             pop = PopSeconds;
     }
+
+    // The caption is painted directly, not through a text control, so its characters are registered here.
+    protected override void Awake() => Font.RegisterText(Caption);
 
     protected override void Update()
     {
@@ -61,6 +67,6 @@ public sealed class ComboBadge : ScreenRenderer, IStatePlayable
         };
         painter.DrawText(Text, center, style);
         var label = new TextStyle(18f * unit, new Color(255, 255, 255, (byte)(200 * fade))) { Align = TextAlign.Center };
-        painter.DrawText("COMBO", center + new Vector2(0, size * 1.1f), label);
+        painter.DrawText(Caption, center + new Vector2(0, size * 1.1f), label);
     }
 }

@@ -50,6 +50,7 @@ public static class GameServices
             Log.Error($"The game's texts could not be loaded: {e.Message}");
         }
         TipsTexts.AddTo(localizer);
+        Level.LevelTexts.AddTo(localizer);
         localizer.RestoreChoice(CultureInfo.CurrentUICulture);
         Localized.Current = localizer;
     }

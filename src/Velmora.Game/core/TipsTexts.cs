@@ -42,8 +42,8 @@ public static class TipsTexts
     /// <summary>Adds the standard messages to a localizer; texts already loaded from content for the same keys win.</summary>
     public static void AddTo(Localizer localizer)
     {
-        AddMissing(localizer, Chinese, ChineseTexts);
-        AddMissing(localizer, English, EnglishTexts);
+        localizer.AddMissingTexts(Chinese, ChineseTexts);
+        localizer.AddMissingTexts(English, EnglishTexts);
     }
 
     /// <summary>The message of a tip kind in the current language; none for <see cref="TipsType.None"/>.</summary>
@@ -59,15 +59,5 @@ public static class TipsTexts
         var localizer = Localized.Current;
         if (localizer.HasText(localizer.CurrentLanguage, key)) return localizer.GetText(key);
         return ChineseTexts.TryGetValue(key, out var text) ? text : key;
-    }
-
-    private static void AddMissing(Localizer localizer, string language, IReadOnlyDictionary<string, string> texts)
-    {
-        var missing = new Dictionary<string, string>();
-        foreach (var entry in texts)
-        {
-            if (!localizer.HasText(language, entry.Key)) missing.Add(entry.Key, entry.Value);
-        }
-        localizer.AddTexts(language, missing);
     }
 }

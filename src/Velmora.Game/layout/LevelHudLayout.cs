@@ -41,7 +41,7 @@ internal static class LevelHudLayout
         timer.indicatorTrans = timeObject;
         timer.slider = slider;
 
-        HudBuilder.Label("StaminaCaption", plate.Transform, 130, 16, 280, 26, "STAMINA", 18, Palette.SoftInk, UIAlignment.MiddleLeft);
+        HudBuilder.Label("StaminaCaption", plate.Transform, 130, 16, 280, 26, LevelTexts.Get(LevelTexts.Stamina), 18, Palette.SoftInk, UIAlignment.MiddleLeft);
         var barBack = HudBuilder.Element("StaminaTrack", plate.Transform, 130, 46, 280, 28);
         HudBuilder.Panel(barBack, new Engine.Rendering.Color(8, 6, 26, 220), 14, 2, Palette.Track);
         var barObject = HudBuilder.Element("StaminaFill", barBack.Transform, 3, 3, 274, 22);
@@ -62,7 +62,7 @@ internal static class LevelHudLayout
         var scoreObject = HudBuilder.Element("Score", group.Transform, 440, 16, 400, 70);
         var scoreText = HudBuilder.Text(scoreObject, "0", 54, Palette.Ink);
         scoreText.OutlineWidth = 3;
-        HudBuilder.Label("ScoreCaption", group.Transform, 440, 84, 400, 24, "SCORE", 18, Palette.SoftInk);
+        HudBuilder.Label("ScoreCaption", group.Transform, 440, 84, 400, 24, LevelTexts.Get(LevelTexts.Score), 18, Palette.SoftInk);
         score = scoreObject.AddComponent<ScoreInGame>();
         score.textScore = scoreText;
         score.gameManager = manager;
@@ -90,11 +90,11 @@ internal static class LevelHudLayout
         var card = HudBuilder.Centered("Card", overlay.Transform, 640, 330, 520, 300);
         HudBuilder.Panel(card, Palette.Glass, 36, 2, Palette.GlassEdge).RaycastTarget = false;
         card.AddComponent<PopIn>();
-        HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, "PAUSED", 48, Palette.Ink);
-        var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, "Tap or press Space to continue", 24, Palette.Cyan);
+        HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, LevelTexts.Get(LevelTexts.Paused), 48, Palette.Ink);
+        var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, LevelTexts.Get(LevelTexts.TapToContinue), 24, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
-        HudBuilder.Button("ButtonRestart", card.Transform, 40, 190, 200, 64, "Restart", Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 280, 190, 200, 64, "Quit", Palette.Coral, manager.SetGameQuit);
+        HudBuilder.Button("ButtonRestart", card.Transform, 40, 190, 200, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 280, 190, 200, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         overlay.SetActive(false);
         return overlay;
     }
@@ -113,16 +113,16 @@ internal static class LevelHudLayout
         title.OutlineWidth = 4;
         title.SceneObject.AddComponent<PopIn>();
         HudBuilder.Label("Band", tap.Transform, 0, 290, 1280, 40, SongMode(), 26, Palette.Gold);
-        var hint = HudBuilder.Label("Hint", tap.Transform, 0, 470, 1280, 50, "TAP TO START", 40, Palette.Cyan);
+        var hint = HudBuilder.Label("Hint", tap.Transform, 0, 470, 1280, 50, LevelTexts.Get(LevelTexts.TapToStart), 40, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
-        HudBuilder.Label("Controls", tap.Transform, 0, 530, 1280, 36, "Space or click: slam down onto the next drum", 22, Palette.SoftInk);
+        HudBuilder.Label("Controls", tap.Transform, 0, 530, 1280, 36, LevelTexts.Get(LevelTexts.Controls), 22, Palette.SoftInk);
         tap.SetActive(false);
 
         var guidance = HudBuilder.Stretched("GuidancePanel", overlay.Transform);
         HudBuilder.Panel(guidance, Palette.Dim);
         var figure = HudBuilder.Element("NoviceGuidance", guidance.Transform, 440, 120, 400, 360);
         figure.AddComponent<UISkeleton>();
-        var start = HudBuilder.Button("ButtonStartGame", guidance.Transform, 490, 520, 300, 76, "Start", Palette.Magenta, () => { });
+        var start = HudBuilder.Button("ButtonStartGame", guidance.Transform, 490, 520, 300, 76, LevelTexts.Get(LevelTexts.Start), Palette.Magenta, () => { });
         start.SceneObject.AddComponent<JumpKeyClick>();
         guidance.SetActive(false);
 
@@ -142,7 +142,7 @@ internal static class LevelHudLayout
     private static string SongMode()
     {
         if (!Data.Global.g_DictSongs.TryGetValue(Data.Global.g_SongId, out var song)) return "";
-        string mode = song.difficult == 2 ? "HARD" : "EASY";
+        string mode = LevelTexts.Get(song.difficult == 2 ? LevelTexts.Hard : LevelTexts.Easy);
         return string.IsNullOrEmpty(song.auth) ? mode : song.auth + "  ·  " + mode;
     }
 }

@@ -2,6 +2,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
+using Velmora.Game.Core;
 using Velmora.Game.Level;
 
 namespace Velmora.Game.Layout;
@@ -13,8 +14,8 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelRevive", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 390, "OUT OF STAMINA?", Palette.Magenta);
-        HudBuilder.Label("ReviveCaption", card.Transform, 60, 88, 330, 40, "Revives left in this run", 24, Palette.SoftInk, UIAlignment.MiddleLeft);
+        var card = Card(panel, "Card", 390, LevelTexts.Get(LevelTexts.ReviveTitle), Palette.Magenta);
+        HudBuilder.Label("ReviveCaption", card.Transform, 60, 88, 330, 40, LevelTexts.Get(LevelTexts.RevivesLeft), 24, Palette.SoftInk, UIAlignment.MiddleLeft);
         var chip = HudBuilder.Element("ReviveChip", card.Transform, 420, 86, 80, 44);
         HudBuilder.Panel(chip, Palette.Gold, 22).RaycastTarget = false;
         ui.textReviveTimes = HudBuilder.Text(chip, "5", 30, Palette.Night);
@@ -26,13 +27,13 @@ internal static class LevelPanels
         HudBuilder.Text(HudBuilder.Stretched("Seconds", count.Transform), "10", 54, Palette.Ink);
         count.AddComponent<PopIn>();
 
-        var itemButton = HudBuilder.Button("ItemReviveButton", panel.Transform, 380, 455, 250, 66, "Use revive", Palette.Lime, () => { });
+        var itemButton = HudBuilder.Button("ItemReviveButton", panel.Transform, 380, 455, 250, 66, LevelTexts.Get(LevelTexts.UseRevive), Palette.Lime, () => { });
         var held = HudBuilder.Element("TextReviveItem", itemButton.Transform, 200, -14, 54, 36);
         HudBuilder.Panel(held, Palette.Gold, 18).RaycastTarget = false;
         HudBuilder.Text(held, "0", 20, new Color(60, 30, 0)).RaycastTarget = false;
         itemButton.SceneObject.AddComponent<ItemReviveButton>();
 
-        var giveUp = HudBuilder.Button("AdReviveButton", panel.Transform, 650, 455, 250, 66, "Give up", Palette.Coral, () =>
+        var giveUp = HudBuilder.Button("AdReviveButton", panel.Transform, 650, 455, 250, 66, LevelTexts.Get(LevelTexts.GiveUp), Palette.Coral, () =>
         {
             ui.HidePanleRevive();
             manager.SetGameLost();
@@ -52,10 +53,10 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelStoryLost", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 420, "LEVEL FAILED", Palette.Coral);
+        var card = Card(panel, "Card", 420, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
         Results(card, out score, out reward);
-        HudBuilder.Button("ButtonRestart", card.Transform, 50, 320, 210, 66, "Retry", Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 300, 320, 210, 66, "Quit", Palette.Coral, manager.SetGameQuit);
+        HudBuilder.Button("ButtonRestart", card.Transform, 50, 320, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 300, 320, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         panel.SetActive(false);
         return panel;
     }
@@ -64,7 +65,7 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelStoryWin", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 470, "LEVEL CLEAR!", Palette.Gold);
+        var card = Card(panel, "Card", 470, LevelTexts.Get(LevelTexts.Clear), Palette.Gold);
         var row = HudBuilder.Element("Stars", card.Transform, 0, 86, 560, 96);
         stars = row.AddComponent<ShowStars>();
         stars.starFrist = Star(row, 0);
@@ -72,8 +73,8 @@ internal static class LevelPanels
         stars.starthird = Star(row, 2);
         var results = HudBuilder.Element("Results", card.Transform, 0, 96, 560, 300);
         Results(results, out score, out reward);
-        HudBuilder.Button("ButtonRestart", card.Transform, 50, 372, 210, 66, "Play again", Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 300, 372, 210, 66, "Quit", Palette.Cyan, manager.SetGameQuit);
+        HudBuilder.Button("ButtonRestart", card.Transform, 50, 372, 210, 66, LevelTexts.Get(LevelTexts.PlayAgain), Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 300, 372, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Cyan, manager.SetGameQuit);
         panel.SetActive(false);
         return panel;
     }
@@ -89,8 +90,8 @@ internal static class LevelPanels
         card.AddComponent<PopIn>().FromScale = 0.7f;
         confirm.card = dim;
         confirm.message = HudBuilder.Label("Message", card.Transform, 20, 30, 480, 100, "", 32, Palette.Ink);
-        confirm.okButton = HudBuilder.Button("ButtonOk", card.Transform, 50, 160, 190, 60, "OK", Palette.Lime, () => { });
-        confirm.cancelButton = HudBuilder.Button("ButtonCancel", card.Transform, 280, 160, 190, 60, "Cancel", Palette.Coral, () => { });
+        confirm.okButton = HudBuilder.Button("ButtonOk", card.Transform, 50, 160, 190, 60, TipsTexts.GetLabel(TipsTexts.OkKey), Palette.Lime, () => { });
+        confirm.cancelButton = HudBuilder.Button("ButtonCancel", card.Transform, 280, 160, 190, 60, TipsTexts.GetLabel(TipsTexts.CancelKey), Palette.Coral, () => { });
         return confirm;
     }
 
@@ -109,12 +110,12 @@ internal static class LevelPanels
 
     private static void Results(SceneObject parent, out UIText score, out UIText reward)
     {
-        HudBuilder.Label("ScoreCaption", parent.Transform, 60, 96, 200, 40, "Score", 26, Palette.SoftInk, UIAlignment.MiddleLeft);
+        HudBuilder.Label("ScoreCaption", parent.Transform, 60, 96, 200, 40, LevelTexts.Get(LevelTexts.Score), 26, Palette.SoftInk, UIAlignment.MiddleLeft);
         score = HudBuilder.Label("ScoreValue", parent.Transform, 260, 96, 240, 40, "0", 34, Palette.Ink, UIAlignment.MiddleRight);
         score.SceneObject.AddComponent<CountUpText>().Delay = 0.2f;
         var coin = HudBuilder.Element("Coin", parent.Transform, 60, 156, 40, 40);
         HudBuilder.Figure(coin, HudShape.Coin, Palette.Gold).GlowColor = Palette.Gold.WithAlpha(70);
-        HudBuilder.Label("RewardCaption", parent.Transform, 110, 156, 150, 40, "Coins", 26, Palette.SoftInk, UIAlignment.MiddleLeft);
+        HudBuilder.Label("RewardCaption", parent.Transform, 110, 156, 150, 40, LevelTexts.Get(LevelTexts.Coins), 26, Palette.SoftInk, UIAlignment.MiddleLeft);
         reward = HudBuilder.Label("RewardValue", parent.Transform, 260, 156, 240, 40, "0", 34, Palette.Gold, UIAlignment.MiddleRight);
         reward.SceneObject.AddComponent<CountUpText>().Delay = 0.6f;
     }

@@ -89,7 +89,9 @@ public static class PlayerRig
         var counter = parent == null ? new SceneObject("ContinuousImpact") : new SceneObject("ContinuousImpact", parent);
         var impact = counter.AddComponent<ContinuousImpact>();
         var badge = new SceneObject("ShowNum", counter.Transform);
-        badge.AddComponent<ComboBadge>().SortingOrder = 50;
+        var art = badge.AddComponent<ComboBadge>();
+        art.SortingOrder = 50;
+        art.Caption = LevelTexts.Get(LevelTexts.Combo);
         badge.SetActive(false);
         impact.showNum = badge;
         return impact;

@@ -29,6 +29,19 @@ public class LocalizerTests
     }
 
     [Fact]
+    public void Built_in_texts_fill_only_the_keys_the_loaded_texts_lack()
+    {
+        var localizer = new Localizer();
+        localizer.AddTexts("en", new Dictionary<string, string> { ["Start"] = "Start game" });
+
+        localizer.AddMissingTexts("en", new Dictionary<string, string> { ["Start"] = "Start", ["Quit"] = "Quit" });
+        localizer.AddMissingTexts("fr", new Dictionary<string, string> { ["Quit"] = "Quitter" });
+
+        Assert.Equal(("Start game", "Quit"), (localizer.GetText("Start"), localizer.GetText("Quit")));
+        Assert.Equal(new[] { "en", "fr" }, localizer.AvailableLanguages);
+    }
+
+    [Fact]
     public void A_missing_key_returns_the_key_and_is_logged_once_per_language()
     {
         using var scope = new PlatformTestScope();
