@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Velmora.Engine.Hosting;
@@ -85,6 +86,11 @@ public abstract class Collider : Component
 
     /// <summary>Half the shape's smallest width in world units, as built; what a fast body may move per sub-step is measured by it.</summary>
     internal float SmallestHalfExtent { get; private set; }
+
+    /// <summary>The shape as the library's distance queries take it, built with the fixture.</summary>
+    internal DistanceProxy Proxy { get; private set; }
+
+    internal Fixture? Fixture => fixture;
 
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool IsInWorld => fixture?.Body != null;
@@ -205,6 +211,7 @@ public abstract class Collider : Component
         var scale = new Vector2(MathF.Abs(builtScale.X), MathF.Abs(builtScale.Y));
         var shape = CreateShape(scale, offset * new Vector2(builtScale.X, builtScale.Y));
         SmallestHalfExtent = HalfExtentOf(shape);
+        Proxy = new DistanceProxy(shape, 0);
         // Triggers are solid fixtures whose contacts the world disables every step (see PhysicsWorld): the
         // library's sensor overlap test allocates on every step a pair overlaps, its shape manifolds do not.
         var built = new Fixture(shape)

@@ -22,6 +22,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     private readonly int[] layerMasks = new int[LayerCount];
     private readonly List<Rigidbody?> rigidbodies = new();
     private readonly List<Collider?> colliders = new();
+    private readonly ImpactSweep sweep;
     private bool rigidbodiesHaveHoles;
     private bool collidersHaveHoles;
     private int nextColliderId;
@@ -34,6 +35,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         // The library's sweep pass allocates on every step it runs; fast bodies sub-step instead (see Rigidbody).
         Settings.ContinuousPhysics = false;
         Contacts = new ContactTracker(lifecycle);
+        sweep = new ImpactSweep(World);
         Array.Fill(layerMasks, AllLayers);
     }
 
@@ -99,9 +101,16 @@ internal sealed class PhysicsWorld : IFixedStepSystem
             subSteps = Math.Max(subSteps, rigidbody.SubStepsFor(deltaTime));
         }
         Contacts.BeginStep();
+        float remaining = deltaTime;
+        if (subSteps > 1)
+        {
+            // The library caps what a body travels in one of its steps; the cap keeps holding per fixed step.
+            for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.LimitTravel(deltaTime, Settings.MaxTranslation);
+            remaining = StepToFirstImpact(deltaTime, ref subSteps);
+        }
         for (int i = 0; i < subSteps; i++)
         {
-            World.Step(deltaTime / subSteps);
+            World.Step(remaining / subSteps);
             // A pair that touches in any sub-step counts, so a fast body's brief touch is still reported.
             Contacts.Observe(World);
         }
@@ -110,6 +119,29 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         Contacts.EndStep();
         Compact(rigidbodies, ref rigidbodiesHaveHoles, static (r, slot) => r.slot = slot);
         Compact(colliders, ref collidersHaveHoles, static (c, slot) => c.slot = slot);
+    }
+
+    // Steps the world to the first moment a fast body touches a solid collider, so it arrives at the surface; the
+    // rest of the step, in which the solver meets the new contact, is sub-stepped by the speeds left. Returns the rest.
+    private float StepToFirstImpact(float deltaTime, ref int subSteps)
+    {
+        float impact = 1f;
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            if (rigidbody == null || rigidbody.SubStepsFor(deltaTime) <= 1) continue;
+            impact = MathF.Min(impact, sweep.EarliestImpact(rigidbody, deltaTime));
+        }
+        if (impact >= 1f) return deltaTime;
+        World.Step(deltaTime * impact);
+        Contacts.Observe(World);
+        float remaining = deltaTime * (1f - impact);
+        subSteps = 1;
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            if (rigidbodies[i] is { } rigidbody) subSteps = Math.Max(subSteps, rigidbody.SubStepsFor(remaining));
+        }
+        return remaining;
     }
 
     // Runs for every updated solid contact, touching or not, before the solver and the sweep pass see it; a

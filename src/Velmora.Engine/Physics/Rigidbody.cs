@@ -82,9 +82,11 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Keeps a fast body from passing through thin colliders: a step in which it would move more than half its
-    /// smallest collider extent is split into sub-steps of the whole world (at most <see cref="MaxSubSteps"/>).
-    /// Off by default, as those sub-steps cost time. Turn it on for small fast bodies such as a slammed ball.
+    /// Keeps a fast body from passing through or sinking into colliders: in a step in which it would move more than
+    /// half its smallest collider extent, the world first steps to the moment the body touches a static or kinematic
+    /// solid collider, and the rest of the step is split into sub-steps of the whole world (at most
+    /// <see cref="MaxSubSteps"/>). Off by default, as this costs time. Turn it on for small fast bodies such as a
+    /// slammed ball.
     /// </summary>
     public bool ContinuousCollision
     {
@@ -130,6 +132,9 @@ public sealed class Rigidbody : Component
     internal Vector2 PreStepVelocity { get; private set; }
 
     internal Body? Body => body;
+
+    /// <summary>The colliders moving with this body.</summary>
+    internal List<Collider> Colliders => colliders;
 
     internal bool HasLiveBody => body != null && slot >= 0;
 
@@ -259,6 +264,16 @@ public sealed class Rigidbody : Component
         if (extent == float.MaxValue) return 1;
         float travel = body.LinearVelocity.Length() * deltaTime;
         return (int)Math.Clamp(MathF.Ceiling(travel / (extent * 0.5f)), 1, MaxSubSteps);
+    }
+
+    /// <summary>Slows a dynamic body that would travel farther than <paramref name="maxTravel"/> in <paramref name="deltaTime"/>.</summary>
+    internal void LimitTravel(float deltaTime, float maxTravel)
+    {
+        if (body == null || bodyType != BodyType.Dynamic) return;
+        var velocity = body.LinearVelocity;
+        float travel = velocity.Length() * deltaTime;
+        if (travel <= maxTravel) return;
+        body.LinearVelocity = velocity * (maxTravel / travel);
     }
 
     internal void AfterStep()

@@ -205,7 +205,7 @@ public class RigidbodyTests
         using var world = new PhysicsFixture();
         var floor = PhysicsFixture.Box("Floor", Vector2.Zero, new Vector2(10, 0.1f));
         var log = floor.AddComponent<ContactRecorder>();
-        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 3.3f), radius: 0.25f, bounciness: bounciness);
+        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 1.8f), radius: 0.25f, bounciness: bounciness);
         var body = ball.GetComponent<Rigidbody>()!;
         body.GravityScale = 0;
         body.ContinuousCollision = true;
@@ -215,7 +215,10 @@ public class RigidbodyTests
 
         Assert.True(ball.Transform.Position.Y > 0, $"the ball passed through the floor to {ball.Transform.Position.Y}");
         Assert.Equal(1, log.Count("collision-enter:Ball"));
-        if (bounciness > 0) Assert.True(body.Velocity.Y > 300, $"the ball did not bounce back: {body.Velocity.Y}");
+        // It arrives at the floor's surface rather than sinking into it for the solver to push out later.
+        if (bounciness == 0) Assert.InRange(ball.Transform.Position.Y, 0.28f, 0.31f);
+        // The library caps a step's travel at 2 units, so the ball meets the floor at 100 units a second.
+        if (bounciness > 0) Assert.InRange(body.Velocity.Y, 90f, 100.01f);
     }
 
     [Fact]
