@@ -137,22 +137,23 @@ internal sealed class AutoplayPlanner
         float reach = radius + SafeMargin;
         float endX = startX + stepX * count;
         float worth = FlightCost;
+        float apex = table.Apex(option);
         for (int i = 0; i < obstacleCount; i++)
         {
             ref readonly var obstacle = ref obstacles[i];
             if (obstacle.MinX - reach > endX) break;
-            if (obstacle.MaxX + reach < startX) continue;
+            if (obstacle.MaxX + reach < startX || obstacle.MinY - reach > apex) continue;
             int from = Math.Max(0, (int)((obstacle.MinX - reach - startX) / stepX) - 1);
             int to = Math.Min(count - 1, (int)((obstacle.MaxX + reach - startX) / stepX) + 1);
-            float gap = float.MaxValue;
-            for (int k = from; k <= to; k++)
+            int nearest = 0;
+            for (int k = from; k <= to && nearest < 2; k++)
             {
                 float y0 = k == 0 ? table.StartY : table.Height(first + k - 1);
                 float y1 = table.Height(first + k);
-                gap = MathF.Min(gap, obstacle.Gap(startX + stepX * k, startX + stepX * (k + 1), MathF.Min(y0, y1), MathF.Max(y0, y1)));
+                nearest = Math.Max(nearest, obstacle.Nearness(startX + stepX * k, startX + stepX * (k + 1), MathF.Min(y0, y1), MathF.Max(y0, y1), radius + TouchMargin, reach));
             }
-            if (gap <= radius + TouchMargin) worth += TouchCost;
-            else if (gap <= reach) worth += BrushCost;
+            if (nearest == 2) worth += TouchCost;
+            else if (nearest == 1) worth += BrushCost;
         }
         return worth;
     }

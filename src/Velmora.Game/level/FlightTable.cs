@@ -12,6 +12,7 @@ internal sealed class FlightTable
     private int[] length = new int[16];
     private int[] landFrame = new int[16];
     private int[] otherLength = new int[16];
+    private float[] apex = new float[16];
     private int[] otherLandFrame = new int[16];
     private float[] heights = new float[256];
     private int frames;
@@ -44,6 +45,9 @@ internal sealed class FlightTable
     public int OtherLength(int option) => otherLength[option];
 
     public int OtherLandFrame(int option) => otherLandFrame[option];
+
+    /// <summary>The highest the ball gets in the option, its start included.</summary>
+    public float Apex(int option) => apex[option];
 
     /// <summary>False for a flight still in the air when the table stops following it.</summary>
     public bool Lands(int option) => landFrame[option] <= frames;
@@ -88,6 +92,12 @@ internal sealed class FlightTable
             at += length[press];
         }
         OptionCount = presses + 1;
+        for (int option = 0; option < OptionCount; option++)
+        {
+            float top = y;
+            for (int i = start[option], end = start[option] + length[option]; i < end; i++) top = MathF.Max(top, heights[i]);
+            apex[option] = top;
+        }
     }
 
     // The push is queued in every frame's update from pushFrom on and acts in the first step of the next frame that
@@ -182,6 +192,7 @@ internal sealed class FlightTable
         Array.Resize(ref length, size);
         Array.Resize(ref landFrame, size);
         Array.Resize(ref otherLength, size);
+        Array.Resize(ref apex, size);
         Array.Resize(ref otherLandFrame, size);
     }
 

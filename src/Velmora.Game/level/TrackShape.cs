@@ -33,16 +33,35 @@ internal readonly struct TrackShape
     /// <summary>The gap between this shape and the box spanned by x0 … x1 and y0 … y1; 0 when they meet.</summary>
     public float Gap(float x0, float x1, float y0, float y1)
     {
+        float gap2 = GapSquared(x0, x1, y0, y1, out float radius);
+        return MathF.Max(0, MathF.Sqrt(gap2) - radius);
+    }
+
+    /// <summary>2 when the box spanned by x0 … x1 and y0 … y1 comes within <paramref name="touch"/> of this shape, 1 within <paramref name="brush"/>, else 0.</summary>
+    public int Nearness(float x0, float x1, float y0, float y1, float touch, float brush)
+    {
+        float gap2 = GapSquared(x0, x1, y0, y1, out float radius);
+        float t = radius + touch;
+        if (gap2 <= t * t) return 2;
+        float b = radius + brush;
+        return gap2 <= b * b ? 1 : 0;
+    }
+
+    // Squared distance to the box, or for a circle to its centre, which then lies this radius inside the shape's edge.
+    private float GapSquared(float x0, float x1, float y0, float y1, out float radius)
+    {
         if (IsCircle)
         {
             float cx = CenterX;
             float cy = CenterY;
             float nx = Math.Clamp(cx, x0, x1) - cx;
             float ny = Math.Clamp(cy, y0, y1) - cy;
-            return MathF.Max(0, MathF.Sqrt(nx * nx + ny * ny) - HalfWidth);
+            radius = HalfWidth;
+            return nx * nx + ny * ny;
         }
         float gx = MathF.Max(0, MathF.Max(MinX - x1, x0 - MaxX));
         float gy = MathF.Max(0, MathF.Max(MinY - y1, y0 - MaxY));
-        return MathF.Sqrt(gx * gx + gy * gy);
+        radius = 0;
+        return gx * gx + gy * gy;
     }
 }
