@@ -1,0 +1,36 @@
+namespace Velmora.Game.Level;
+
+/// <summary>
+/// What the autoplay bot knows of the ball's motion: the world's pull on it, the bounce speed, the velocity change of
+/// one push of a slam, the level speed and the physics step, the height it rests at on the track and its radius.
+/// </summary>
+internal readonly struct BallPhysics(float gravity, float ascent, float push, float pushX, float speed, float fixedStep, float restY, float radius)
+{
+    /// <summary>The engine scales down a body's velocity when one step would carry it farther than this.</summary>
+    public const float MaxStepTravel = 2f;
+
+    /// <summary>A step that starts with the ball this close above its resting height starts in contact with the track.</summary>
+    public const float ContactSkin = 0.007f;
+
+    /// <summary>A step that would end the ball this far below its resting height is stopped on the track within the step.</summary>
+    public const float StopDepth = 0.0067f;
+
+    /// <summary>Step ends this close to <see cref="StopDepth"/> may land either way.</summary>
+    public const float Doubt = 0.003f;
+
+    public float Gravity { get; } = gravity;
+    public float Ascent { get; } = ascent;
+    public float Push { get; } = push;
+    public float PushX { get; } = pushX;
+    public float Speed { get; } = speed;
+    public float FixedStep { get; } = fixedStep;
+    public float RestY { get; } = restY;
+    public float Radius { get; } = radius;
+
+    /// <summary>How far right the ball moves in one physics step.</summary>
+    public float StepX => Speed * FixedStep;
+
+    public bool SameAs(in BallPhysics other) =>
+        Gravity == other.Gravity && Ascent == other.Ascent && Push == other.Push && PushX == other.PushX
+        && Speed == other.Speed && FixedStep == other.FixedStep && RestY == other.RestY && Radius == other.Radius;
+}
