@@ -77,9 +77,11 @@ internal sealed class ImpactSweep
         };
     }
 
+    // From the shape at the body's pose: the fixture's own box is the broad phase's, which may be stale.
     private static AABB SweptBounds(Fixture fixture, Vector2 travel)
     {
-        fixture.GetAABB(out var start, 0);
+        fixture.Body.GetTransform(out var pose);
+        fixture.Shape.ComputeAABB(out var start, ref pose, 0);
         var end = new AABB(start.LowerBound + travel, start.UpperBound + travel);
         start.Combine(ref end);
         return start;

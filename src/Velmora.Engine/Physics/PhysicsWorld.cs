@@ -92,21 +92,26 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         int colliderCount = colliders.Count;
         for (int i = 0; i < colliderCount; i++) colliders[i]?.SyncBeforeStep();
         int bodyCount = rigidbodies.Count;
-        int subSteps = 1;
+        bool anySweeping = false;
         for (int i = 0; i < bodyCount; i++)
         {
             var rigidbody = rigidbodies[i];
             if (rigidbody == null) continue;
             rigidbody.BeforeStep(deltaTime, Gravity);
-            subSteps = Math.Max(subSteps, rigidbody.SubStepsFor(deltaTime));
+            anySweeping |= rigidbody.Sweeps;
         }
         Contacts.BeginStep();
         float remaining = deltaTime;
-        if (subSteps > 1)
+        if (anySweeping)
         {
             // The library caps what a body travels in one of its steps; the cap keeps holding per fixed step.
             for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.LimitTravel(deltaTime, Settings.MaxTranslation);
-            remaining = StepToFirstImpact(deltaTime, ref subSteps);
+            remaining = StepToFirstImpact(deltaTime);
+        }
+        int subSteps = 1;
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            if (rigidbodies[i] is { } rigidbody) subSteps = Math.Max(subSteps, rigidbody.SubStepsFor(remaining));
         }
         for (int i = 0; i < subSteps; i++)
         {
@@ -121,27 +126,20 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         Compact(colliders, ref collidersHaveHoles, static (c, slot) => c.slot = slot);
     }
 
-    // Steps the world to the first moment a fast body touches a solid collider, so it arrives at the surface; the
-    // rest of the step, in which the solver meets the new contact, is sub-stepped by the speeds left. Returns the rest.
-    private float StepToFirstImpact(float deltaTime, ref int subSteps)
+    // Steps the world to the first moment a sweeping body touches a solid collider, so it arrives at the surface
+    // instead of sinking into it; the solver meets the new contact in the rest of the step. Returns the rest.
+    private float StepToFirstImpact(float deltaTime)
     {
         float impact = 1f;
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             var rigidbody = rigidbodies[i];
-            if (rigidbody == null || rigidbody.SubStepsFor(deltaTime) <= 1) continue;
-            impact = MathF.Min(impact, sweep.EarliestImpact(rigidbody, deltaTime));
+            if (rigidbody is { Sweeps: true }) impact = MathF.Min(impact, sweep.EarliestImpact(rigidbody, deltaTime));
         }
         if (impact >= 1f) return deltaTime;
         World.Step(deltaTime * impact);
         Contacts.Observe(World);
-        float remaining = deltaTime * (1f - impact);
-        subSteps = 1;
-        for (int i = 0; i < rigidbodies.Count; i++)
-        {
-            if (rigidbodies[i] is { } rigidbody) subSteps = Math.Max(subSteps, rigidbody.SubStepsFor(remaining));
-        }
-        return remaining;
+        return deltaTime * (1f - impact);
     }
 
     // Runs for every updated solid contact, touching or not, before the solver and the sweep pass see it; a

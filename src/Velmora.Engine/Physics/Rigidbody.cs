@@ -82,9 +82,9 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>
-    /// Keeps a fast body from passing through or sinking into colliders: in a step in which it would move more than
-    /// half its smallest collider extent, the world first steps to the moment the body touches a static or kinematic
-    /// solid collider, and the rest of the step is split into sub-steps of the whole world (at most
+    /// Keeps a moving body from passing through or sinking into colliders: the world first steps to the moment the
+    /// body touches a static or kinematic solid collider, and the rest of a step in which it would still move more
+    /// than half its smallest collider extent is split into sub-steps of the whole world (at most
     /// <see cref="MaxSubSteps"/>). Off by default, as this costs time. Turn it on for small fast bodies such as a
     /// slammed ball.
     /// </summary>
@@ -251,6 +251,9 @@ public sealed class Rigidbody : Component
         }
         frozenPosition = body.Position;
     }
+
+    /// <summary>True for a moving body with continuous collision, whose steps end at its first impact.</summary>
+    internal bool Sweeps => continuousCollision && body != null && bodyType == BodyType.Dynamic && body.Awake && body.LinearVelocity != nkast.Aether.Physics2D.Common.Vector2.Zero;
 
     /// <summary>How many sub-steps this step needs so the body moves at most half its smallest extent in each.</summary>
     internal int SubStepsFor(float deltaTime)

@@ -198,18 +198,19 @@ public class RigidbodyTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1f)]
-    public void ContinuousCollisionStopsAFastBallAtAThinFloorAndReportsEvenABriefTouch(float bounciness)
+    [InlineData(1.8f, -400f, 0f)]
+    [InlineData(1.8f, -400f, 1f)]
+    [InlineData(0.45f, -10f, 0f)]
+    public void ContinuousCollisionStopsABallAtTheSurfaceOfAThinFloorAndReportsEvenABriefTouch(float startY, float speed, float bounciness)
     {
         using var world = new PhysicsFixture();
         var floor = PhysicsFixture.Box("Floor", Vector2.Zero, new Vector2(10, 0.1f));
         var log = floor.AddComponent<ContactRecorder>();
-        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 1.8f), radius: 0.25f, bounciness: bounciness);
+        var ball = PhysicsFixture.Ball("Ball", new Vector2(0, startY), radius: 0.25f, bounciness: bounciness);
         var body = ball.GetComponent<Rigidbody>()!;
         body.GravityScale = 0;
         body.ContinuousCollision = true;
-        body.Velocity = new Vector2(0, -400);
+        body.Velocity = new Vector2(0, speed);
 
         world.Host.Step(1);
 
