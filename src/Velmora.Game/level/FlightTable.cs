@@ -8,13 +8,18 @@ namespace Velmora.Game.Level;
 /// </summary>
 internal sealed class FlightTable
 {
-    private int[] start = new int[16];
-    private int[] length = new int[16];
-    private int[] landFrame = new int[16];
-    private int[] otherLength = new int[16];
-    private float[] apex = new float[16];
-    private int[] otherLandFrame = new int[16];
-    private float[] heights = new float[256];
+    // Sized for the longest flight of the shipped songs (about 50 press frames of up to 200 steps) from the
+    // start, so the tables are made with the level rather than grown while it runs.
+    private const int InitialOptions = 64;
+    private const int InitialSteps = 210;
+
+    private int[] start = new int[InitialOptions];
+    private int[] length = new int[InitialOptions];
+    private int[] landFrame = new int[InitialOptions];
+    private int[] otherLength = new int[InitialOptions];
+    private float[] apex = new float[InitialOptions];
+    private int[] otherLandFrame = new int[InitialOptions];
+    private float[] heights = new float[InitialOptions * InitialSteps];
     private int frames;
     private int lastOtherLength;
     private int lastOtherLand;
