@@ -5,10 +5,10 @@ using Velmora.Game.Level;
 namespace Velmora.Bench;
 
 /// <summary>
-/// Plays the level of <see cref="LevelBenchmark"/> (pooled notes only) twice from a fresh load and sorts every frame
-/// of the second run by what happened in it, with the bytes the frame allocated: the frame that ends the run, frames
-/// in which a pool grew, frames in which the score changed (drum hits and combo bonuses), and the rest, which only
-/// move, spawn and recycle. Run with <c>--census</c>.
+/// Plays the level of <see cref="LevelBenchmark"/> twice from a fresh load, with pooled notes only and then with every
+/// note, and sorts every frame of the second run by what happened in it, with the bytes the frame allocated: the frame
+/// that ends the run, frames in which a pool grew, frames in which the score changed (drum hits and combo bonuses),
+/// and the rest, which only move, spawn and recycle. Run with <c>--census</c>.
 /// </summary>
 public static class LevelAllocationCensus
 {
@@ -16,7 +16,16 @@ public static class LevelAllocationCensus
 
     public static void Run()
     {
-        var bench = new LevelBenchmark { PooledOnly = true };
+        foreach (var pooledOnly in new[] { true, false })
+        {
+            Console.WriteLine(pooledOnly ? "Pooled notes only:" : "All notes, scenery included:");
+            Census(pooledOnly);
+        }
+    }
+
+    private static void Census(bool pooledOnly)
+    {
+        var bench = new LevelBenchmark { PooledOnly = pooledOnly };
         bench.Setup();
         try
         {
@@ -26,6 +35,9 @@ public static class LevelAllocationCensus
             Console.WriteLine("|---|---:|---:|---:|");
             foreach (var row in census)
                 Console.WriteLine($"| {row.Key} | {row.Value.Frames} | {row.Value.Allocating} | {row.Value.Bytes:N0} |");
+            long bytes = census.Values.Sum(t => t.Bytes);
+            int frames = census.Values.Sum(t => t.Frames);
+            Console.WriteLine($"Whole run: {bytes:N0} B in {frames} frames, {bytes / (frames / 30.0) / 1024:F1} KB per second of play");
         }
         finally
         {
