@@ -6,7 +6,7 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace Velmora.Engine.Physics;
 
 /// <summary>
-/// Finds the moment within a step at which a fast body would first touch a solid collider of a static or kinematic
+/// Finds the moment within a step at which a moving body would first touch a solid collider of a static or kinematic
 /// body, so the world can step to that moment and the body arrives at the surface instead of sinking into it. The
 /// inputs and the colliders' distance proxies are reused, so a sweep allocates nothing.
 /// </summary>

@@ -32,7 +32,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         // Gravity is applied per body (scaled), so the library's own gravity stays zero.
         World = new World(AVector2.Zero);
         World.ContactManager.PreSolve = DisableTriggerResponse;
-        // The library's sweep pass allocates on every step it runs; fast bodies sub-step instead (see Rigidbody).
+        // The library's sweep pass allocates on every step it runs; continuous bodies sweep and sub-step instead (see Rigidbody).
         Settings.ContinuousPhysics = false;
         Contacts = new ContactTracker(lifecycle);
         sweep = new ImpactSweep(World);
@@ -102,16 +102,13 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         }
         Contacts.BeginStep();
         float remaining = deltaTime;
+        int subSteps = 1;
         if (anySweeping)
         {
             // The library caps what a body travels in one of its steps; the cap keeps holding per fixed step.
             for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.LimitTravel(deltaTime, Settings.MaxTranslation);
             remaining = StepToFirstImpact(deltaTime);
-        }
-        int subSteps = 1;
-        for (int i = 0; i < rigidbodies.Count; i++)
-        {
-            if (rigidbodies[i] is { } rigidbody) subSteps = Math.Max(subSteps, rigidbody.SubStepsFor(remaining));
+            for (int i = 0; i < bodyCount; i++) subSteps = Math.Max(subSteps, rigidbodies[i]?.SubStepsFor(remaining) ?? 1);
         }
         for (int i = 0; i < subSteps; i++)
         {
@@ -142,8 +139,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         return deltaTime * (1f - impact);
     }
 
-    // Runs for every updated solid contact, touching or not, before the solver and the sweep pass see it; a
-    // disabled contact keeps its touching state for the reports but never pushes and never stops a sweep.
+    // Runs for every updated solid contact, touching or not, before the solver sees it; a disabled contact keeps its
+    // touching state for the reports but never pushes.
     private static void DisableTriggerResponse(Contact contact, ref Manifold oldManifold)
     {
         if (contact.FixtureA.Tag is Collider { IsTrigger: true } || contact.FixtureB.Tag is Collider { IsTrigger: true })

@@ -258,14 +258,14 @@ public sealed class Rigidbody : Component
     /// <summary>How many sub-steps this step needs so the body moves at most half its smallest extent in each.</summary>
     internal int SubStepsFor(float deltaTime)
     {
-        if (!continuousCollision || body == null || bodyType != BodyType.Dynamic || !body.Awake) return 1;
+        if (!Sweeps) return 1;
         float extent = float.MaxValue;
         for (int i = 0; i < colliders.Count; i++)
         {
             if (!colliders[i].IsTrigger) extent = MathF.Min(extent, colliders[i].SmallestHalfExtent);
         }
         if (extent == float.MaxValue) return 1;
-        float travel = body.LinearVelocity.Length() * deltaTime;
+        float travel = body!.LinearVelocity.Length() * deltaTime;
         return (int)Math.Clamp(MathF.Ceiling(travel / (extent * 0.5f)), 1, MaxSubSteps);
     }
 
