@@ -53,11 +53,9 @@ public sealed class ItemUse
                 return GrantTrial();
             case "3":
                 return UnlockSong();
-            case "4":
-                return UnlockPerson();
             default:
-                Log.Info("物品类型不在范围内， type = " + userItem.type);
-                return false;
+                // CanGrant lets only the types "1" to "4" through.
+                return UnlockPerson();
         }
     }
 
