@@ -104,6 +104,10 @@ public sealed class Localizer
     /// <summary>Whether a language holds a text for the key.</summary>
     public bool HasText(string language, string key) => tables.TryGetValue(language, out var table) && table.ContainsKey(key);
 
+    /// <summary>The text of a key in the current language, or <paramref name="fallback"/> without a warning when it has none.</summary>
+    public string GetTextOr(string key, string fallback) =>
+        tables.TryGetValue(currentLanguage, out var table) && table.TryGetValue(key, out var text) ? text : fallback;
+
     /// <summary>The text of a key in the current language; a missing key returns the key and is logged once.</summary>
     public string GetText(string key)
     {

@@ -54,10 +54,6 @@ public static class TipsTexts
     }
 
     /// <summary>A popup label in the current language; the Chinese text when the current language has none, as before any texts are loaded.</summary>
-    public static string GetLabel(string key)
-    {
-        var localizer = Localized.Current;
-        if (localizer.HasText(localizer.CurrentLanguage, key)) return localizer.GetText(key);
-        return ChineseTexts.TryGetValue(key, out var text) ? text : key;
-    }
+    public static string GetLabel(string key) =>
+        Localized.Current.GetTextOr(key, ChineseTexts.TryGetValue(key, out var text) ? text : key);
 }

@@ -89,10 +89,6 @@ public static class LevelTexts
     }
 
     /// <summary>A caption in the current language; the English text when the current language has none.</summary>
-    public static string Get(string key)
-    {
-        var localizer = Localized.Current;
-        if (localizer.HasText(localizer.CurrentLanguage, key)) return localizer.GetText(key);
-        return EnglishTexts.TryGetValue(key, out var text) ? text : key;
-    }
+    public static string Get(string key) =>
+        Localized.Current.GetTextOr(key, EnglishTexts.TryGetValue(key, out var text) ? text : key);
 }

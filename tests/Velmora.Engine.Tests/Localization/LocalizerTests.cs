@@ -38,6 +38,7 @@ public class LocalizerTests
         localizer.AddMissingTexts("fr", new Dictionary<string, string> { ["Quit"] = "Quitter" });
 
         Assert.Equal(("Start game", "Quit"), (localizer.GetText("Start"), localizer.GetText("Quit")));
+        Assert.Equal(("Start game", "Help"), (localizer.GetTextOr("Start", "Begin"), localizer.GetTextOr("Help", "Help")));
         Assert.Equal(new[] { "en", "fr" }, localizer.AvailableLanguages);
     }
 
