@@ -56,6 +56,7 @@ public sealed class AutoplayShippedSongsTests
             GamePlayScene.Autoplay = false;
             Global.isGamePlaying = false;
             Global.gameMode = GameMode.STORYMODE;
+            Global.g_SongId = 1;
             Global.g_DictSongs = new();
             NotificationCenter.GetInstance().ClearLevelNotifications();
             Time.TimeScale = 1;
