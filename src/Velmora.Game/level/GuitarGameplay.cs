@@ -54,9 +54,19 @@ public sealed class GuitarGameplay : Component
             return;
         }
 
-        songData = song.downloadName.Length == 0 ? LoadBuiltIn(song) : LoadDownloaded(song);
+        var downloaded = song.downloadName.Length > 0;
+        songData = downloaded ? LoadDownloaded(song) : LoadBuiltIn(song);
         if (songData == null)
             return;
+        if (songData.GetLengthInSeconds() <= 0)
+        {
+            // Without music the level has no length, and a run would be won on its first frame.
+            Log.Error($"Chart {song.assetFileName} has no music to play");
+            songData = null;
+            LeaveAfterLoadFailure(markNotDownloaded: downloaded);
+            return;
+        }
+
         SetSongTimeInUI();
     }
 

@@ -116,6 +116,7 @@ public class SongLevelLibraryTests
     [InlineData("not a zip")]
     [InlineData("chart bomb")]
     [InlineData("chart throws")]
+    [InlineData("no music")]
     public void A_chart_that_fails_to_load_never_becomes_a_run(string damage)
     {
         using var level = new FailingLevel(damage, withMenu: false);
@@ -243,6 +244,13 @@ public class SongLevelLibraryTests
             }
 
             using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+            if (damage == "no music")
+            {
+                using var silent = new StreamWriter(zip.CreateEntry("tune_easy.chart").Open());
+                silent.Write(ChartText.Replace("music \"tune.wav\"", ""));
+                return;
+            }
+
             var chartBomb = damage == "chart bomb";
             using (var chart = zip.CreateEntry("tune_easy.chart").Open())
             {
