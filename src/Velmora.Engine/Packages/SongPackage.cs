@@ -6,9 +6,10 @@ namespace Velmora.Engine.Packages;
 
 /// <summary>
 /// A downloaded song: a zip holding its charts ("&lt;asset&gt;.chart") and its music ("&lt;asset&gt;.qoa", or .wav/.ogg) at the
-/// root. A missing package is a <see cref="FileNotFoundException"/>; a damaged one, or one without the entry asked for, an
-/// <see cref="InvalidDataException"/> naming the file. Music is extracted to a cache in the data folder, since audio streams
-/// from a plain file. Use one package from one thread at a time; dispose to close the file.
+/// root. A missing package is a <see cref="FileNotFoundException"/>; a damaged one, one without the entry asked for, or one
+/// whose entry inflates beyond <see cref="MaxChartBytes"/> or <see cref="MaxMusicBytes"/>, an <see cref="InvalidDataException"/>
+/// naming the file. Music is extracted to a cache in the data folder, since audio streams from a plain file. Use one package
+/// from one thread at a time; dispose to close the file.
 /// </summary>
 public sealed class SongPackage : IDisposable
 {
@@ -16,6 +17,15 @@ public sealed class SongPackage : IDisposable
 
     /// <summary>Folder in the data folder that holds extracted music, one subfolder per package.</summary>
     public const string CacheFolderName = "PackageCache";
+
+    /// <summary>The most a chart (any text entry) may inflate to; the longest shipped chart is a few kilobytes.</summary>
+    public const long MaxChartBytes = 16L * 1024 * 1024;
+
+    /// <summary>The most a music entry may inflate to, and so the most one extraction writes to the cache.</summary>
+    public const long MaxMusicBytes = 256L * 1024 * 1024;
+
+    /// <summary>Ending of the files an extraction writes before it renames them to the music's name.</summary>
+    public const string TempExtension = ".tmp";
 
     private static readonly string[] MusicExtensions = [".qoa", ".wav", ".ogg"];
 
@@ -105,9 +115,10 @@ public sealed class SongPackage : IDisposable
     public string ReadText(string entryName)
     {
         var entry = Entry(entryName);
+        RefuseOversized(entry, MaxChartBytes);
         try
         {
-            using var buffer = new MemoryStream();
+            using var buffer = new MemoryStream((int)entry.Length);
             CopyChecked(entry, buffer);
             buffer.Position = 0;
             using var reader = new StreamReader(buffer, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
@@ -133,12 +144,14 @@ public sealed class SongPackage : IDisposable
         if (fileName.Length == 0 || fileName is "." or ".." || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.Contains('\\'))
             throw new InvalidDataException($"Song package '{FilePath}' has an entry whose name cannot be a file name: '{name}'.");
 
+        RefuseOversized(entry, MaxMusicBytes);
+
         var folder = Path.Combine(AppPaths.DataFolder, CacheFolderName, Name);
         var target = Path.Combine(folder, fileName);
         if (IsCurrent(target, entry)) return target;
 
         Directory.CreateDirectory(folder);
-        var temp = target + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        var temp = target + "." + Guid.NewGuid().ToString("N") + TempExtension;
         try
         {
             using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
@@ -155,6 +168,33 @@ public sealed class SongPackage : IDisposable
             if (e is InvalidDataException) throw Damaged(name, e);
             throw new IOException($"Music '{name}' of song package '{FilePath}' could not be extracted to '{target}': {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files of extractions that never finished (a process killed while writing one) from the
+    /// music cache, and returns how many went. Meant for start-up, before any package is opened.
+    /// </summary>
+    public static int RemoveLeftovers()
+    {
+        var cache = Path.Combine(AppPaths.DataFolder, CacheFolderName);
+        if (!Directory.Exists(cache)) return 0;
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(cache, "*" + TempExtension, SearchOption.AllDirectories);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The music cache '{cache}' could not be searched for leftover files: {e.Message}");
+            return 0;
+        }
+        var removed = 0;
+        foreach (var leftover in leftovers)
+        {
+            if (TryDelete(leftover)) removed++;
+        }
+        if (removed > 0) Log.Info($"Removed {removed} unfinished music extraction(s) from '{cache}'");
+        return removed;
     }
 
     public void Dispose()
@@ -175,8 +215,20 @@ public sealed class SongPackage : IDisposable
         return false;
     }
 
-    /// <summary>Copies an entry's data, failing when it does not match the length and checksum the archive records.</summary>
-    private static void CopyChecked(ZipArchiveEntry entry, Stream output)
+    // The declared length is the cheap first check; the real bytes are counted while inflating as well.
+    private void RefuseOversized(ZipArchiveEntry entry, long cap)
+    {
+        if (entry.Length <= cap) return;
+        throw new InvalidDataException(
+            $"Song package '{FilePath}' is refused: entry '{entry.FullName}' inflates to {entry.Length} bytes, more than the {cap} allowed.");
+    }
+
+    /// <summary>
+    /// Copies an entry's data, failing when it does not match the length and checksum the archive records. The recorded
+    /// length is not trusted: the copy fails before writing the first byte beyond it, so a lying entry writes no more than
+    /// it claims (and the caller has refused claims beyond its cap).
+    /// </summary>
+    internal static void CopyChecked(ZipArchiveEntry entry, Stream output)
     {
         using var input = entry.Open();
         var buffer = new byte[81920];
@@ -185,6 +237,7 @@ public sealed class SongPackage : IDisposable
         int count;
         while ((count = input.Read(buffer, 0, buffer.Length)) > 0)
         {
+            if (total + count > entry.Length) throw new InvalidDataException($"it inflates to more than the {entry.Length} bytes the archive records");
             crc = Crc32.Update(crc, buffer.AsSpan(0, count));
             total += count;
             output.Write(buffer, 0, count);
@@ -210,15 +263,17 @@ public sealed class SongPackage : IDisposable
     private InvalidDataException Damaged(string entryName, Exception e) =>
         new($"Song package '{FilePath}' is damaged: entry '{entryName}' cannot be read ({e.Message}).", e);
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Leftover file '{path}' could not be deleted: {e.Message}");
+            return false;
         }
     }
 }

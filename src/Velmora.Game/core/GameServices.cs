@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmora.Engine.Analytics;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Net;
+using Velmora.Engine.Packages;
 using Velmora.Engine.Platform;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
@@ -17,9 +18,10 @@ public static class GameServices
     public const string AnalyticsAppIdSetting = "AnalyticsAppId";
     public const string AnalyticsChannelSetting = "AnalyticsChannel";
 
-    /// <summary>Texts, popups and their templates, analytics and the network check.</summary>
+    /// <summary>Texts, popups and their templates, analytics and the network check; a tidy music cache.</summary>
     public static void Start()
     {
+        SongPackage.RemoveLeftovers();
         StartLocalization();
         TipsPanelLayout.Register();
         MaskLayout.Register();

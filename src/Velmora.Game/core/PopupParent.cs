@@ -18,7 +18,7 @@ public static class PopupParent
     /// </summary>
     public static Transform Resolve()
     {
-        return ActiveSceneCanvas() ?? FallbackCanvas();
+        return ActiveSceneCanvas() ?? PersistentCanvas();
     }
 
     public static Transform? ActiveSceneCanvas()
@@ -33,7 +33,8 @@ public static class PopupParent
         return null;
     }
 
-    private static Transform FallbackCanvas()
+    /// <summary>The canvas that outlives every scene, drawn above them all; for a popup that must stay while its scene goes.</summary>
+    public static Transform PersistentCanvas()
     {
         var existing = SceneObject.Find(FallbackCanvasName);
         if (existing != null && existing.GetComponent<Canvas>() != null) return existing.Transform;

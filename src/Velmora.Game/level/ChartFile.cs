@@ -35,6 +35,27 @@ public sealed class ChartFile
         return index;
     }
 
+    /// <summary>Orders the notes by time once, keeping the order of notes with equal times (a stable sort).</summary>
+    private void SortNotes()
+    {
+        if (IsSorted())
+            return;
+        var sorted = Notes.OrderBy(note => note.Time).ToList();
+        Notes.Clear();
+        Notes.AddRange(sorted);
+    }
+
+    private bool IsSorted()
+    {
+        for (var i = 1; i < Notes.Count; i++)
+        {
+            if (Notes[i - 1].Time > Notes[i].Time)
+                return false;
+        }
+
+        return true;
+    }
+
     /// <summary>Parses chart text; a malformed line throws a <see cref="FormatException"/> naming it.</summary>
     public static ChartFile Parse(string text)
     {
@@ -58,10 +79,12 @@ public sealed class ChartFile
 
             var tokens = Tokenize(line, lineNumber);
             if (IsNumberStart(line[0]))
-                chart.AddNote(ParseNote(tokens, lineNumber));
+                chart.Notes.Add(ParseNote(tokens, lineNumber));
             else
                 sawBpm |= chart.ParseHeader(tokens, lineNumber);
         }
+
+        chart.SortNotes();
 
         if (!sawSignature)
             throw new FormatException($"chart is empty: expected \"{Signature}\"");

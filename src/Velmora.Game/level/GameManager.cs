@@ -101,6 +101,12 @@ public sealed class GameManager : Component
     public void SetGameStart()
     {
         if (Global.isGamePlaying) return;
+        // A level whose chart did not load is on its way out; it never becomes a run that could be won or saved.
+        if (guitarGameplayer != null && !guitarGameplayer.HasChart)
+        {
+            Log.Warning("GameManager: the song's chart is not loaded; no run starts");
+            return;
+        }
         gameTime = Time.GameTime;
         MyStatsReporter.GameStart(ModeId, GateId);
         Global.g_GameTimes++;

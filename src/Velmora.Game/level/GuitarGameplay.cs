@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Core;
@@ -19,6 +20,9 @@ public sealed class GuitarGameplay : Component
     public const string LevelSceneName = "GamePlay";
     public const string MenuSceneName = "UIScene";
 
+    /// <summary>The load-failure message when the texts hold none.</summary>
+    public const string LoadFailureText = "歌曲数据加载失败";
+
     public circleProcess? circleprocess;
 
     [NotCopied] public SongData? songData;
@@ -35,6 +39,9 @@ public sealed class GuitarGameplay : Component
     /// <summary>True once the chart could not be loaded and the level is being left.</summary>
     public bool LoadFailed { get; private set; }
 
+    /// <summary>True once the chart is loaded; a run can start only then.</summary>
+    public bool HasChart => songData != null;
+
     protected override void Start()
     {
         Player = GetComponent<SongPlayer>() ?? SceneObject.AddComponent<SongPlayer>();
@@ -47,9 +54,19 @@ public sealed class GuitarGameplay : Component
             return;
         }
 
-        songData = song.downloadName.Length == 0 ? LoadBuiltIn(song) : LoadDownloaded(song);
+        var downloaded = song.downloadName.Length > 0;
+        songData = downloaded ? LoadDownloaded(song) : LoadBuiltIn(song);
         if (songData == null)
             return;
+        if (songData.GetLengthInSeconds() <= 0)
+        {
+            // Without music the level has no length, and a run would be won on its first frame.
+            Log.Error($"Chart {song.assetFileName} has no music to play");
+            songData = null;
+            LeaveAfterLoadFailure(markNotDownloaded: downloaded);
+            return;
+        }
+
         SetSongTimeInUI();
     }
 
@@ -198,12 +215,23 @@ public sealed class GuitarGameplay : Component
     private SongData? LoadBuiltIn(Song song)
     {
         Log.Info("Resources load songData");
-        var chart = SongLevelLibrary.LoadBuiltIn(song.assetFileName);
-        if (chart == null)
-            LeaveAfterLoadFailure(markNotDownloaded: false);
-        return chart;
+        try
+        {
+            var chart = SongLevelLibrary.LoadBuiltIn(song.assetFileName);
+            if (chart != null)
+                return chart;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Chart {song.assetFileName}: {e.Message}");
+        }
+
+        LeaveAfterLoadFailure(markNotDownloaded: false);
+        return null;
     }
 
+    // Whatever goes wrong with a package, even running out of memory on one, ends in the load-failure exit:
+    // a level without its chart must never start.
     private SongData? LoadDownloaded(Song song)
     {
         var path = AppPaths.DataFolder + "/" + song.downloadName;
@@ -212,7 +240,7 @@ public sealed class GuitarGameplay : Component
         {
             return SongLevelLibrary.LoadFromPackage(path, song.assetFileName);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Error($"{Path.GetFileName(path)}: {e.Message}");
             QuitGame();
@@ -242,15 +270,51 @@ public sealed class GuitarGameplay : Component
                 menu.RootObjects[i].SetActive(true);
         }
 
-        LevelTips.Show(1, TipsTexts.GetText(TipsType.LocalizedLoadSongErrText) ?? "歌曲数据加载失败");
+        ShowLoadFailureTip(menu != null);
     }
 
+    /// <summary>
+    /// The tip goes on the persistent popup canvas, not on a canvas of the level being unloaded. With a menu its OK
+    /// only closes it over the menu; without one (a level started straight from the launch options) OK leaves the game.
+    /// </summary>
+    private static void ShowLoadFailureTip(bool toMenu)
+    {
+        Action? leave = toMenu ? null : LeaveGame;
+        var tip = new Tip
+        {
+            Content = TipsTexts.GetText(TipsType.LocalizedLoadSongErrText) ?? LoadFailureText,
+            Mode = 1,
+            Transform = PopupParent.PersistentCanvas(),
+            OnOKClick = leave,
+        };
+        tip.Show();
+        if (tip.Instance == null)
+            leave?.Invoke();
+    }
+
+    private static void LeaveGame()
+    {
+        Log.Info("GuitarGameplay: no menu scene is open; leaving the game");
+        if (GameManager.LeaveWithoutMenu != null)
+            GameManager.LeaveWithoutMenu();
+        else
+            Application.Quit();
+    }
+
+    // A database that cannot be written must not keep the player in a level that cannot run; the tip still shows.
     private static void MarkNotDownloaded()
     {
         if (!Global.g_DictSongsUser.TryGetValue(Global.g_SongId, out var userSong))
             return;
         userSong.downloaded = false;
-        using var data = new DataService(Global.dataNameUser);
-        data.UpdateSingleData(userSong);
+        try
+        {
+            using var data = new DataService(Global.dataNameUser);
+            data.UpdateSingleData(userSong);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The song {Global.g_SongId} could not be marked not downloaded: {e.Message}");
+        }
     }
 }

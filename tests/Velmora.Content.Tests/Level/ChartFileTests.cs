@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Velmora.Game.Level;
 
 namespace Velmora.Content.Tests.Level;
@@ -44,6 +46,31 @@ public class ChartFileTests
 
         Assert.Equal([2f, 4f, 4f, 4f], parsed.Notes.Select(n => n.Time));
         Assert.Equal(["", "first", "second", "third"], parsed.Notes.Select(n => n.Parameter1));
+    }
+
+    [Fact]
+    public void NotesInAnyOrderComeOutAsInsertingThemOneByOneWould()
+    {
+        var random = new Random(7);
+        var text = new StringBuilder("velmora-chart 1\nbpm 120\n");
+        var inserted = new ChartFile();
+        void Add(float time, int lane, string id)
+        {
+            inserted.AddNote(new Note(time, lane, parameter1: id));
+            text.Append(time.ToString("R", CultureInfo.InvariantCulture)).Append(' ').Append(lane).Append(" p1=").Append(id).Append('\n');
+        }
+
+        for (var i = 0; i < 500; i++)
+            Add((500 - i) / 2f, 0, "down" + i);
+        for (var i = 0; i < 1500; i++)
+            Add(random.Next(0, 120) / 4f, random.Next(0, 3), "shuffled" + i);
+        Add(-0f, 1, "negative-zero");
+        Add(0f, 2, "zero");
+
+        var parsed = ChartFile.Parse(text.ToString());
+
+        Assert.Equal(Fields(inserted), Fields(parsed));
+        Assert.True(parsed.Notes.Zip(parsed.Notes.Skip(1)).All(pair => pair.First.Time <= pair.Second.Time));
     }
 
     [Theory]

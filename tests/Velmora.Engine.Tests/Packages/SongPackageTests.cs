@@ -142,4 +142,88 @@ public sealed class SongPackageTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.Combine(scope.Folder, SongPackage.CacheFolderName, "song7")));
         Assert.Contains("song404.zip", missing.Message);
     }
+
+    public static TheoryData<string> Bombs => new() { "music", "chart", "lying music", "lying chart" };
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void An_entry_inflating_past_its_cap_or_its_declared_length_is_refused_and_leaves_nothing_in_the_cache(string bomb)
+    {
+        var music = bomb.EndsWith("music", StringComparison.Ordinal);
+        var lying = bomb.StartsWith("lying", StringComparison.Ordinal);
+        var name = music ? "song7.qoa" : "song7_easy.chart";
+        var cap = music ? SongPackage.MaxMusicBytes : SongPackage.MaxChartBytes;
+        WriteBomb("bomb.zip", name, lying ? 4 << 20 : cap + 1, declared: lying ? 1000 : null);
+
+        using var package = SongPackage.Open("bomb.zip");
+        var error = Assert.Throws<InvalidDataException>(() =>
+        {
+            if (music) package.ExtractMusic();
+            else package.ReadChart("song7_easy");
+        });
+
+        Assert.Contains("bomb.zip", error.Message);
+        Assert.Contains(name, error.Message);
+        var cache = Path.Combine(scope.Folder, SongPackage.CacheFolderName);
+        Assert.Empty(Directory.Exists(cache) ? Directory.GetFiles(cache, "*", SearchOption.AllDirectories) : []);
+    }
+
+    [Fact]
+    public void An_entry_that_lies_about_its_length_writes_no_byte_beyond_what_it_declares()
+    {
+        var path = WriteBomb("liar.zip", "song7.qoa", 4 << 20, declared: 1000);
+        using var archive = ZipFile.OpenRead(path);
+        var output = new MemoryStream();
+
+        Assert.Throws<InvalidDataException>(() => SongPackage.CopyChecked(archive.Entries[0], output));
+
+        Assert.InRange(output.Length, 0, 1000);
+    }
+
+    [Fact]
+    public void Leftovers_of_interrupted_extractions_are_removed_and_finished_music_stays()
+    {
+        var cache = Path.Combine(scope.Folder, SongPackage.CacheFolderName);
+        Directory.CreateDirectory(Path.Combine(cache, "song7"));
+        Directory.CreateDirectory(Path.Combine(cache, "song8"));
+        File.WriteAllText(Path.Combine(cache, "song7", "song7.qoa"), "done");
+        File.WriteAllText(Path.Combine(cache, "song7", "song7.qoa.0f3a9c.tmp"), "half");
+        File.WriteAllText(Path.Combine(cache, "song8", "song8.wav.77e1.tmp"), "half");
+        File.WriteAllText(scope.PathTo("notes.tmp"), "not the cache's");
+
+        Assert.Equal(2, SongPackage.RemoveLeftovers());
+
+        Assert.Equal([Path.Combine(cache, "song7", "song7.qoa")], Directory.GetFiles(cache, "*", SearchOption.AllDirectories));
+        Assert.True(File.Exists(scope.PathTo("notes.tmp")));
+        Assert.Equal(0, SongPackage.RemoveLeftovers());
+    }
+
+    /// <summary>
+    /// A package of one entry of <paramref name="length"/> zero bytes. With <paramref name="declared"/> the entry is
+    /// stored (so the archive reader hands over every byte) and its headers claim that length instead.
+    /// </summary>
+    private string WriteBomb(string fileName, string entryName, long length, uint? declared)
+    {
+        var path = scope.PathTo(fileName);
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            using var output = zip.CreateEntry(entryName, declared == null ? CompressionLevel.Optimal : CompressionLevel.NoCompression).Open();
+            var zeros = new byte[1 << 20];
+            for (var left = length; left > 0; left -= zeros.Length) output.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+        }
+        if (declared != null) DeclareLength(path, declared.Value);
+        return path;
+    }
+
+    // Rewrites the uncompressed size in the local header (offset 22) and the central directory record (offset 24).
+    private static void DeclareLength(string path, uint length)
+    {
+        var bytes = File.ReadAllBytes(path);
+        for (var i = 0; i + 30 < bytes.Length; i++)
+        {
+            if (bytes.AsSpan(i, 4).SequenceEqual("PK\x03\x04"u8)) BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(i + 22), length);
+            if (bytes.AsSpan(i, 4).SequenceEqual("PK\x01\x02"u8)) BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(i + 24), length);
+        }
+        File.WriteAllBytes(path, bytes);
+    }
 }

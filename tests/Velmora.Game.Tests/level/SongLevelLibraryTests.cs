@@ -1,8 +1,15 @@
 using System.IO.Compression;
 using System.Text;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Packages;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+using Velmora.Engine.UI;
+using OpenPlatform.Entity;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
+using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Tests.Support;
 
@@ -75,43 +82,194 @@ public class SongLevelLibraryTests
         Assert.Throws<InvalidDataException>(() => SongLevelLibrary.LoadFromPackage(missingChart, "tune_easy"));
     }
 
-    [Fact]
-    public void A_package_that_cannot_be_opened_marks_the_song_not_downloaded_and_leaves_the_level()
+    [Theory]
+    [InlineData("not a zip", false)]
+    [InlineData("not a zip", true)]
+    [InlineData("chart bomb", false)]
+    [InlineData("music bomb", true)]
+    public void A_package_that_cannot_be_loaded_leaves_the_level_with_a_tip_that_outlives_it(string damage, bool withMenu)
     {
-        using var data = new GameDataFixture();
-        data.AddPackaged(Global.dataNameUser, new UserSong { id = 5, songId = 5, downloaded = true });
-        using var log = new LogCapture();
-        using var host = new HeadlessHost();
-        var userSong = new UserSong { id = 5, songId = 5, downloaded = true };
-        Global.g_DictSongsUser = new Dictionary<int, UserSong> { [5] = userSong };
-        Global.g_DictSongs = new Dictionary<int, Song> { [5] = new Song { id = 5, assetFileName = "tune_easy", downloadName = "tune.zip" } };
-        Global.g_SongId = 5;
-        var handled = 0;
-        NotificationCenter.GetInstance().AddNotificationHandler(NotificationName.ScoreInGame, (_, _) => handled++);
-        File.WriteAllText(Path.Combine(data.DataFolder, "tune.zip"), "not a zip");
-        GuitarGameplay gameplay = null!;
-        try
-        {
-            Velmora.Engine.Scenes.SceneManager.Register("GamePlay", _ =>
-                gameplay = new Velmora.Engine.Scenes.SceneObject("GuitarGameplay").AddComponent<GuitarGameplay>());
-            Velmora.Engine.Scenes.SceneManager.LoadScene("GamePlay");
-            host.Step(3);
+        using var level = new FailingLevel(damage, withMenu);
 
-            Assert.True(gameplay.LoadFailed);
-            Assert.Contains("can not LoadFromFile", log.Messages);
-            Assert.Contains(log.Messages, m => m.StartsWith("persistentDataPath load songData path: ") && m.EndsWith("/tune.zip"));
-            Assert.False(userSong.downloaded);
-            using (var user = data.OpenWorking(Global.dataNameUser))
-                Assert.False(user.Find<UserSong>(5).downloaded);
-            NotificationCenter.GetInstance().SendNotification(NotificationName.ScoreInGame);
-            Assert.Equal(0, handled);
-            Assert.Contains(log.Messages, m => m.StartsWith("Tip (mode 1): "));
-            Assert.Null(Velmora.Engine.Scenes.SceneManager.GetSceneByName("GamePlay"));
-        }
-        finally
+        level.Open();
+
+        Assert.True(level.Gameplay.LoadFailed);
+        Assert.Null(SceneManager.GetSceneByName(GamePlayScene.Name));
+        Assert.Contains("can not LoadFromFile", level.Log.Messages);
+        Assert.False(Global.g_DictSongsUser[FailingLevel.SongId].downloaded);
+        using (var user = level.Data.OpenWorking(Global.dataNameUser))
+            Assert.False(user.Find<UserSong>(FailingLevel.SongId).downloaded);
+        var tip = level.ShownTip();
+        Assert.False(tip.IsDestroyed);
+        Assert.Equal(PopupParent.FallbackCanvasName, tip.Transform.Parent!.SceneObject.Name);
+        Assert.Equal("歌曲加载失败，请重试", tip.Transform.Find("TipsText")!.SceneObject.GetComponent<UIText>()!.Text);
+        Assert.Equal(withMenu, level.MenuRoot?.ActiveSelf ?? false);
+
+        level.Tap(tip.Transform.Find("OneButton/OKButton")!.SceneObject);
+
+        Assert.Equal(withMenu ? 0 : 1, level.Leaves);
+        level.Host.Step(30);
+        Assert.True(tip.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("not a zip")]
+    [InlineData("chart bomb")]
+    [InlineData("chart throws")]
+    [InlineData("no music")]
+    public void A_chart_that_fails_to_load_never_becomes_a_run(string damage)
+    {
+        using var level = new FailingLevel(damage, withMenu: false);
+        level.Open();
+
+        // A tap that reaches the run controller after the failure, as the start overlay would send it.
+        level.Manager.SetGameStart();
+        level.Host.Step(60);
+
+        Assert.True(level.Gameplay.LoadFailed);
+        Assert.False(Global.isGamePlaying);
+        Assert.Equal(0, Global.g_GameTimes);
+        Assert.Equal(0, ScoreManager.GetValueWithType(SaveValueType.POINT_TOTAL));
+        using var user = level.Data.OpenWorking(Global.dataNameUser);
+        Assert.Empty(user.Table<SongPlayerData>().ToList());
+        Assert.Equal(FailingLevel.Gold, user.Find<wallet>(1).amount);
+    }
+
+    /// <summary>
+    /// The shipped level scene, with all its panels, on a free-mode song whose chart cannot be loaded: a damaged or
+    /// oversized package, or a built-in chart whose loader throws. Leaving without a menu is counted, not done.
+    /// </summary>
+    private sealed class FailingLevel : IDisposable
+    {
+        public const int SongId = 5;
+        public const int Gold = 100;
+        private const string Package = "tune.zip";
+
+        private readonly string damage;
+        private readonly bool withMenu;
+        private readonly Localizer previousTexts = Localized.Current;
+
+        public FailingLevel(string damage, bool withMenu)
         {
-            Global.g_DictSongs = new();
+            this.damage = damage;
+            this.withMenu = withMenu;
+            // The font is found once per process, in the assets folder of that moment; the data fixture moves that folder.
+            _ = Velmora.Engine.Rendering.Font.Default;
+            Data = new GameDataFixture();
+            var builtIn = damage == "chart throws";
+            Data.AddPackaged("Base", new Song { id = SongId, name = "Tune", difficult = 1, assetFileName = "tune_easy", sceneName = "Fixture", downloadName = builtIn ? "" : Package });
+            Data.AddPackaged(Global.dataNameUser, new UserSong { id = SongId, songId = SongId, downloaded = true }, new wallet { id = 1, name = "default", amount = Gold });
+            Global.LoadDatas(() => new());
+            Global.gameMode = GameMode.FREEMODE;
+            Global.g_SongId = SongId;
+            var texts = new Localizer();
+            TipsTexts.AddTo(texts);
+            Localized.Current = texts;
+            Log = new LogCapture();
+            Host = new HeadlessHost();
+            GameManager.LeaveWithoutMenu = () => Leaves++;
+            TipsPanelLayout.Register();
+            LevelLauncher.RegisterLevel();
+            if (builtIn)
+                Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + "tune_easy", () => throw new OutOfMemoryException("no room for the chart"));
+            else
+                WriteDamagedPackage(Path.Combine(Data.DataFolder, Package));
+        }
+
+        public GameDataFixture Data { get; }
+        public LogCapture Log { get; }
+        public HeadlessHost Host { get; }
+        public GuitarGameplay Gameplay { get; private set; } = null!;
+        public GameManager Manager { get; private set; } = null!;
+        public SceneObject? MenuRoot { get; private set; }
+        public int Leaves { get; private set; }
+
+        /// <summary>Loads the level (over the menu when there is one) and runs its first frames.</summary>
+        public void Open()
+        {
+            if (withMenu)
+            {
+                SceneManager.Register(GuitarGameplay.MenuSceneName, _ => MenuRoot = new SceneObject("MenuRoot"));
+                SceneManager.LoadScene(GuitarGameplay.MenuSceneName);
+                Host.Step();
+                MenuRoot!.SetActive(false);
+            }
+
+            SceneManager.LoadScene(GamePlayScene.Name, withMenu ? LoadSceneMode.Additive : LoadSceneMode.Single);
+            Host.Step();
+            SceneManager.SetActiveScene(SceneManager.GetSceneByName(GamePlayScene.Name)!);
+            Gameplay = SceneObject.FindObjectOfType<GuitarGameplay>()!;
+            Manager = SceneObject.FindObjectOfType<GameManager>()!;
+            Host.Step(10);
+        }
+
+        public SceneObject ShownTip()
+        {
+            var canvas = PopupParent.PersistentCanvas();
+            Assert.Equal(1, canvas.ChildCount);
+            return canvas.GetChild(0).SceneObject;
+        }
+
+        public void Tap(SceneObject element)
+        {
+            var rect = element.GetComponent<RectTransform>()!;
+            Host.Input.PointerDown(rect.Canvas!.CanvasToWindow(rect.CanvasRect.Center));
+            Host.Step();
+            Host.Input.PointerUp();
+            Host.Step();
+        }
+
+        public void Dispose()
+        {
+            GameManager.LeaveWithoutMenu = null;
+            Global.isGamePlaying = false;
+            Global.gameMode = GameMode.STORYMODE;
             Global.g_SongId = 1;
+            Global.g_DictSongs = new();
+            LevelTips.Presenter = null;
+            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Time.TimeScale = 1;
+            Host.Dispose();
+            Log.Dispose();
+            Localized.Current = previousTexts;
+            Data.Dispose();
+        }
+
+        private void WriteDamagedPackage(string path)
+        {
+            if (damage == "not a zip")
+            {
+                File.WriteAllText(path, "not a zip");
+                return;
+            }
+
+            using var zip = ZipFile.Open(path, ZipArchiveMode.Create);
+            if (damage == "no music")
+            {
+                using var silent = new StreamWriter(zip.CreateEntry("tune_easy.chart").Open());
+                silent.Write(ChartText.Replace("music \"tune.wav\"", ""));
+                return;
+            }
+
+            var chartBomb = damage == "chart bomb";
+            using (var chart = zip.CreateEntry("tune_easy.chart").Open())
+            {
+                chart.Write(Encoding.UTF8.GetBytes(ChartText));
+                if (chartBomb)
+                    WriteZeros(chart, SongPackage.MaxChartBytes);
+            }
+
+            using var music = zip.CreateEntry("tune.wav").Open();
+            music.Write(SilentWav());
+            if (!chartBomb)
+                WriteZeros(music, SongPackage.MaxMusicBytes);
+        }
+
+        private static void WriteZeros(Stream output, long count)
+        {
+            var zeros = new byte[1 << 20];
+            for (long left = count; left > 0; left -= zeros.Length)
+                output.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
         }
     }
 }
