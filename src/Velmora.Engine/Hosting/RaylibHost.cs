@@ -14,6 +14,8 @@ public sealed class RaylibHost : Host
 {
     public const string DefaultTitle = "Velmora";
 
+    private const double MinimizedFrameSeconds = 0.1;
+
     private readonly RaylibBackend backend = new();
     private readonly RenderPipeline pipeline = new();
     private int appliedFrameRate = int.MinValue;
@@ -58,6 +60,7 @@ public sealed class RaylibHost : Host
     /// <summary>Runs one frame with the real time since the previous one.</summary>
     public void Step()
     {
+        PassOnWindowState();
         HandleWindowKeys();
         SyncScreenSize();
         ApplyFrameRate();
@@ -113,6 +116,14 @@ public sealed class RaylibHost : Host
         {
             RL.Raylib.UnloadImage(image);
         }
+    }
+
+    private void PassOnWindowState()
+    {
+        bool minimized = RL.Raylib.IsWindowMinimized();
+        SetWindowState(minimized, RL.Raylib.IsWindowFocused());
+        // Nothing is seen while minimised: a slow pace keeps the loop from spinning where the swap does not wait.
+        if (minimized) RL.Raylib.WaitTime(MinimizedFrameSeconds);
     }
 
     private void HandleWindowKeys()
