@@ -14,7 +14,8 @@ public sealed class RaylibHost : Host
 {
     public const string DefaultTitle = "Velmora";
 
-    private const double MinimizedFrameSeconds = 0.1;
+    // Frames keep coming while minimised (audio streams and routines go on), at a modest pace and without drawing.
+    private const double MinimizedFrameSeconds = 1.0 / 30;
 
     private readonly RaylibBackend backend = new();
     private readonly RenderPipeline pipeline = new();
@@ -23,13 +24,16 @@ public sealed class RaylibHost : Host
     private bool screenshotWritten;
     private int windowedWidth;
     private int windowedHeight;
+    private bool minimized;
 
     public RaylibHost(int width = 1280, int height = 720, string title = DefaultTitle, bool vsync = true)
         : base(new RaylibInput())
     {
         // No multisampling: under software OpenGL it nearly doubles the frame time, and the shapes that need smooth
         // edges (rounded rectangles, discs, glows) bring their own anti-aliasing.
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
+        // Always run: raylib otherwise stops the loop inside EndDrawing while minimised, and the game would never
+        // learn of it (nor pause), and would resume with one frame as long as the whole time away.
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.AlwaysRunWindow;
         if (vsync) flags |= RL.ConfigFlags.VSyncHint;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
@@ -83,7 +87,8 @@ public sealed class RaylibHost : Host
         RL.Raylib.ClearBackground(RL.Color.Black);
         backend.ScreenWidth = Runtime.ScreenWidth;
         backend.ScreenHeight = Runtime.ScreenHeight;
-        pipeline.Render(Runtime, backend);
+        // Begin and end still run while minimised: raylib reads the window's events (the restore among them) in EndDrawing.
+        if (!minimized) pipeline.Render(Runtime, backend);
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         RL.Raylib.EndDrawing();
     }
@@ -120,9 +125,8 @@ public sealed class RaylibHost : Host
 
     private void PassOnWindowState()
     {
-        bool minimized = RL.Raylib.IsWindowMinimized();
+        minimized = RL.Raylib.IsWindowMinimized();
         SetWindowState(minimized, RL.Raylib.IsWindowFocused());
-        // Nothing is seen while minimised: a slow pace keeps the loop from spinning where the swap does not wait.
         if (minimized) RL.Raylib.WaitTime(MinimizedFrameSeconds);
     }
 
