@@ -99,6 +99,7 @@ internal static class DesktopApp
 
     private static int RunWindowed(DesktopOptions options, FileLogSink file)
     {
+        if (!RaylibHost.DisplayAvailable) throw new StartupFailure("There is no display to open the window on (DISPLAY is not set); run with --headless for a run without a window.");
         AudioOutput.PreferDevice = true;
         using var host = new RaylibHost();
         var memoryClipboard = Clipboard.Backend;

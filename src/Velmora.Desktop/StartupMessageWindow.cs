@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using RL = Raylib_cs;
 
@@ -54,6 +55,7 @@ internal static class StartupMessageWindow
 
     private static bool OpenWindow()
     {
+        if (!RaylibHost.DisplayAvailable) return false;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
         RL.Raylib.InitWindow(Width, Height, Title);

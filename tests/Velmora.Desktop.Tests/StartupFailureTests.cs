@@ -49,4 +49,16 @@ public class StartupFailureTests
         Assert.True(exitCode == 2, log);
         Assert.Contains($"The data folder '{data}' cannot be used", log);
     }
+
+    [Fact]
+    public void AWindowedStartWithoutADisplayIsRefusedNotCrashed()
+    {
+        using var temp = new TempFolder();
+        var environment = new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "" };
+
+        var (exitCode, log) = DesktopProcess.Run(null, environment, "--scene", "showcase", "--frames", "2", "--data-dir", temp.File("data"));
+
+        Assert.True(exitCode == 2, log);
+        Assert.Contains("There is no display to open the window on", log);
+    }
 }

@@ -35,6 +35,7 @@ public sealed class RaylibHost : Host
         // learn of it (nor pause), and would resume with one frame as long as the whole time away.
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.AlwaysRunWindow;
         if (vsync) flags |= RL.ConfigFlags.VSyncHint;
+        if (!DisplayAvailable) throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless.");
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(width, height, title);
@@ -47,6 +48,15 @@ public sealed class RaylibHost : Host
         windowedHeight = height;
         SyncScreenSize();
     }
+
+    /// <summary>
+    /// False on Linux when neither an X nor a Wayland display is named: raylib cannot open a window then, and crashes in
+    /// InitWindow instead of failing, so callers check this first.
+    /// </summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Frames per second the window reached over the last second.</summary>
     public int FramesPerSecond => RL.Raylib.GetFPS();
