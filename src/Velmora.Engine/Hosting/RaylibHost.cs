@@ -8,6 +8,7 @@ namespace Velmora.Engine.Hosting;
 /// <summary>
 /// The desktop window: a resizable, high-DPI aware raylib window running the frame loop at the display's refresh rate
 /// (vsync) or the target frame rate. F11 or Alt+Enter toggles full screen; closing the window ends <see cref="Run"/>.
+/// Minimising the window or leaving it reaches the components as an application pause (<see cref="Host.SetWindowState"/>).
 /// Create and use it on the main thread.
 /// </summary>
 public sealed class RaylibHost : Host
@@ -35,7 +36,7 @@ public sealed class RaylibHost : Host
         // learn of it (nor pause), and would resume with one frame as long as the whole time away.
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.AlwaysRunWindow;
         if (vsync) flags |= RL.ConfigFlags.VSyncHint;
-        if (!DisplayAvailable) throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless.");
+        if (!DisplayAvailable) throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(width, height, title);
