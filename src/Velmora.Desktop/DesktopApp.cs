@@ -1,5 +1,6 @@
 using Velmora.Desktop.Showcase;
 using Velmora.Game.Core;
+using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
@@ -9,58 +10,109 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Desktop;
 
-/// <summary>The executable: reads the options, sets up logging and preferences, opens the window (or the headless host) and runs the entry scene.</summary>
+/// <summary>
+/// The executable: reads and checks the options, claims the data folder, sets up logging and preferences, opens the window
+/// (or the headless host) and runs the entry scene. A failure to start is shown to the player (printed when headless) and
+/// ends the process with a non-zero code.
+/// </summary>
 internal static class DesktopApp
 {
     public const string EntryScene = ShowcaseScene.Name;
+    public const string LogFileName = "velmora.log";
 
     public static int Run(string[] args)
     {
-        Settings.Load(args);
         var console = new ConsoleLogSink();
+        // What is logged before the data folder is known and claimed goes to the log file once it is open.
+        var early = new MemoryLogSink();
         Log.AddSink(console);
-        using var file = new FileLogSink(Path.Combine(AppPaths.DataFolder, "velmora.log"));
-        Log.AddSink(file);
+        Log.AddSink(early);
+        FileLogSink? file = null;
         try
         {
-            Preferences.Store = new PreferencesStore(Path.Combine(AppPaths.DataFolder, Preferences.FileName));
-            return RunHost();
+            Settings.Load(args);
+            var options = DesktopOptions.Read();
+            using var claim = ClaimDataFolder();
+            file = OpenLogFile(early);
+            Log.RemoveSink(early);
+            return RunGame(options, file);
+        }
+        catch (StartupFailure failure)
+        {
+            return Report(failure, file);
         }
         catch (Exception e)
         {
             Log.Error($"Velmora stopped: {e}");
-            return 1;
+            return Report(new StartupFailure("Velmora stopped unexpectedly: " + e.Message, ExitCodes.Failed), file, logged: true);
+        }
+        finally
+        {
+            Log.RemoveSink(early);
+            if (file != null) Log.RemoveSink(file);
+            file?.Dispose();
+            Log.RemoveSink(console);
+        }
+    }
+
+    private static InstanceLock ClaimDataFolder()
+    {
+        var folder = AppPaths.DataFolder;
+        InstanceLock? claim;
+        bool heldElsewhere;
+        try
+        {
+            claim = InstanceLock.TryAcquire(folder, out heldElsewhere);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupFailure($"The data folder '{folder}' cannot be used: {e.Message}");
+        }
+        if (claim != null) return claim;
+        if (!heldElsewhere) throw new StartupFailure($"The data folder '{folder}' cannot be claimed.");
+        throw new StartupFailure(
+            $"Velmora is already running with the data folder '{folder}'. Two games on one folder would overwrite each other's progress: close the other one first, or give this one another --data-dir.",
+            ExitCodes.AlreadyRunning);
+    }
+
+    private static FileLogSink OpenLogFile(MemoryLogSink early)
+    {
+        var file = new FileLogSink(Path.Combine(AppPaths.DataFolder, LogFileName));
+        foreach (var (level, message) in early.Entries) file.Write(level, message);
+        Log.AddSink(file);
+        return file;
+    }
+
+    private static int RunGame(DesktopOptions options, FileLogSink file)
+    {
+        try
+        {
+            Preferences.Store = new PreferencesStore(Path.Combine(AppPaths.DataFolder, Preferences.FileName));
+            return options.Headless ? RunHeadless(options) : RunWindowed(options, file);
         }
         finally
         {
             GameServices.Stop();
             Preferences.Store.Save();
-            Log.RemoveSink(file);
-            Log.RemoveSink(console);
         }
     }
 
-    private static int RunHost()
+    private static int RunWindowed(DesktopOptions options, FileLogSink file)
     {
-        int frames = Settings.GetInt("Frames", 0);
-        bool headless = Settings.GetBool("Headless", false);
-        var scene = Settings.Get("Scene", EntryScene);
-        var screenshot = Settings.Get("Screenshot");
-        if (frames < 0)
-        {
-            Log.Error($"--frames must be 0 (run until closed) or more, not {frames}.");
-            return 2;
-        }
-        if (headless) return RunHeadless(scene, frames, screenshot);
-
+        if (!RaylibHost.DisplayAvailable) throw new StartupFailure("There is no display to open the window on (DISPLAY is not set); run with --headless for a run without a window.");
         AudioOutput.PreferDevice = true;
         using var host = new RaylibHost();
         var memoryClipboard = Clipboard.Backend;
         Clipboard.Backend = new RaylibClipboard();
         try
         {
-            if (!StartScene(scene)) return 2;
-            return RunWindow(host, frames, screenshot);
+            StartScene(options.Scene);
+            return RunWindow(host, options);
+        }
+        catch (StartupFailure failure)
+        {
+            // Shown in the game's own window before it closes, so it does not blink away and reopen.
+            return Report(failure, file);
         }
         finally
         {
@@ -69,42 +121,55 @@ internal static class DesktopApp
         }
     }
 
-    private static int RunWindow(RaylibHost host, int frames, string? screenshot)
+    private static int RunWindow(RaylibHost host, DesktopOptions options)
     {
-        if (screenshot == null)
+        if (options.Screenshot == null)
         {
-            host.Run(frames);
-            return 0;
+            host.Run(options.Frames);
+            return ExitCodes.Success;
         }
-        int shotFrame = Math.Max(1, frames);
-        host.Run(shotFrame - 1);
-        host.CaptureNextFrame(screenshot);
+        int shotFrame = Math.Max(1, options.Frames);
+        if (shotFrame > 1) host.Run(shotFrame - 1);
+        host.CaptureNextFrame(options.Screenshot);
         host.Step();
-        return host.ScreenshotWritten ? 0 : 1;
+        return host.ScreenshotWritten ? ExitCodes.Success : ExitCodes.Failed;
     }
 
-    private static int RunHeadless(string scene, int frames, string? screenshot)
+    private static int RunHeadless(DesktopOptions options)
     {
-        if (screenshot != null) Log.Warning("--screenshot needs a window; it is ignored with --headless.");
+        if (options.Screenshot != null) Log.Warning("--screenshot needs a window; it is ignored with --headless.");
         using var host = new HeadlessHost();
-        if (!StartScene(scene)) return 2;
-        int count = frames > 0 ? frames : 1;
+        var scene = StartScene(options.Scene);
+        int count = options.Frames > 0 ? options.Frames : 1;
         for (int i = 0; i < count && !host.QuitRequested; i++) host.Step();
         Log.Info($"Ran {host.FrameCount} headless frames of '{scene}'.");
-        return 0;
+        return ExitCodes.Success;
     }
 
-    private static bool StartScene(string name)
+    /// <summary>Loads the level the options ask for, or the named scene; returns the name of the scene it loaded.</summary>
+    private static string StartScene(string name)
     {
         GameServices.Start();
-        if (LevelLauncher.IsRequested) return LevelLauncher.StartFromSettings();
-        SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        if (!SceneManager.IsRegistered(name))
+        if (LevelLauncher.IsRequested)
         {
-            Log.Error($"There is no scene named '{name}'; known: {ShowcaseScene.Name}.");
-            return false;
+            if (!LevelLauncher.TryStartFromSettings(out var failure)) throw new StartupFailure(failure);
+            return GamePlayScene.Name;
         }
+        SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+        if (!SceneManager.IsRegistered(name)) throw new StartupFailure($"There is no scene named '{name}'; known: {ShowcaseScene.Name}.");
         SceneManager.LoadScene(name);
-        return true;
+        return name;
+    }
+
+    /// <summary>Logs the failure and, with a window, shows it until the player closes it; returns the failure's exit code.</summary>
+    private static int Report(StartupFailure failure, FileLogSink? file, bool logged = false)
+    {
+        if (!logged) Log.Error(failure.Message);
+        if (DesktopOptions.IsHeadless()) return failure.ExitCode;
+        var logPath = file is { IsWriting: true } ? file.Path : null;
+        Settings.TryGetInt("Frames", 0, out int frames);
+        var screenshot = Settings.Get("Screenshot");
+        StartupMessageWindow.Show(failure.Message, logPath, Math.Max(0, frames), string.IsNullOrWhiteSpace(screenshot) ? null : screenshot);
+        return failure.ExitCode;
     }
 }

@@ -14,16 +14,37 @@ public class DesktopOptionsTests
         Assert.Contains("Ran 90 headless frames of 'showcase'", log);
     }
 
-    [Theory]
-    [InlineData("--scene", "nowhere", "There is no scene named 'nowhere'")]
-    [InlineData("--frames", "-3", "--frames must be 0")]
-    public void BadOptionsFailWithAReason(string option, string value, string reason)
+    [Fact]
+    public void TheHeadlessRunNamesTheLevelSceneItRan()
     {
         using var temp = new TempFolder();
 
-        var (exitCode, log) = DesktopProcess.Run(null, "--headless", option, value, "--data-dir", temp.File("data"));
+        var (exitCode, log) = DesktopProcess.Run(null, "--headless", "--song", "1", "--frames", "5", "--data-dir", temp.File("data"));
 
-        Assert.Equal(2, exitCode);
+        Assert.True(exitCode == 0, log);
+        Assert.EndsWith("Ran 5 headless frames of 'GamePlay'.", log.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("--scene", "nowhere", "There is no scene named 'nowhere'")]
+    [InlineData("--frames", "-3", "--frames must be a whole number from 0")]
+    [InlineData("--frames", "99999999999", "--frames must be a whole number from 0 (run until closed) to 2147483647, not '99999999999'")]
+    [InlineData("--frames", "lots", "not 'lots'")]
+    [InlineData("--screenshot", "", "--screenshot is empty")]
+    [InlineData("--data-dir", "", "--data-dir is empty")]
+    [InlineData("--data-dir", "  ", "--data-dir is empty")]
+    public void OptionsItCannotHonourAreRefusedWithAReason(string option, string value, string reason)
+    {
+        using var temp = new TempFolder();
+        // The per-user default lies under these; a refused empty --data-dir must not fall back to it.
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = temp.File("xdg"), ["HOME"] = temp.File("home") };
+        var args = option == "--data-dir" ? new[] { "--headless", option, value } : ["--headless", "--data-dir", temp.File("data"), option, value];
+
+        var (exitCode, log) = DesktopProcess.Run(null, environment, args);
+
+        Assert.True(exitCode == 2, log);
         Assert.Contains(reason, log);
+        Assert.False(Directory.Exists(temp.File("xdg")), "the per-user data folder was used");
+        Assert.False(Directory.Exists(temp.File("home")), "the per-user data folder was used");
     }
 }

@@ -40,6 +40,20 @@ public abstract class Host : IDisposable
 
     public void SetApplicationFocused(bool focused) => Runtime.SetFocused(focused);
 
+    /// <summary>
+    /// Passes on the window's state: focus as it is, and the application counted as paused while the window is minimised or
+    /// has lost focus, as a desktop game that does not run in the background is. Each change reaches the components once;
+    /// losing focus is told before the pause, and the resume before focus comes back.
+    /// </summary>
+    public void SetWindowState(bool minimized, bool focused)
+    {
+        bool paused = minimized || !focused;
+        if (paused != Runtime.IsPaused) Log.Info(paused ? $"The window is {(minimized ? "minimised" : "out of focus")}: the application pauses." : "The window is back: the application resumes.");
+        if (!focused) SetApplicationFocused(false);
+        SetApplicationPaused(paused);
+        if (focused) SetApplicationFocused(true);
+    }
+
     protected void SetScreenSize(int width, int height)
     {
         Runtime.ScreenWidth = Math.Max(1, width);

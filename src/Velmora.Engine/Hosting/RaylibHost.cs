@@ -8,11 +8,15 @@ namespace Velmora.Engine.Hosting;
 /// <summary>
 /// The desktop window: a resizable, high-DPI aware raylib window running the frame loop at the display's refresh rate
 /// (vsync) or the target frame rate. F11 or Alt+Enter toggles full screen; closing the window ends <see cref="Run"/>.
+/// Minimising the window or leaving it reaches the components as an application pause (<see cref="Host.SetWindowState"/>).
 /// Create and use it on the main thread.
 /// </summary>
 public sealed class RaylibHost : Host
 {
     public const string DefaultTitle = "Velmora";
+
+    // Frames keep coming while minimised (audio streams and routines go on), at a modest pace and without drawing.
+    private const double MinimizedFrameSeconds = 1.0 / 30;
 
     private readonly RaylibBackend backend = new();
     private readonly RenderPipeline pipeline = new();
@@ -21,14 +25,18 @@ public sealed class RaylibHost : Host
     private bool screenshotWritten;
     private int windowedWidth;
     private int windowedHeight;
+    private bool minimized;
 
     public RaylibHost(int width = 1280, int height = 720, string title = DefaultTitle, bool vsync = true)
         : base(new RaylibInput())
     {
         // No multisampling: under software OpenGL it nearly doubles the frame time, and the shapes that need smooth
         // edges (rounded rectangles, discs, glows) bring their own anti-aliasing.
-        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
+        // Always run: raylib otherwise stops the loop inside EndDrawing while minimised, and the game would never
+        // learn of it (nor pause), and would resume with one frame as long as the whole time away.
+        var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow | RL.ConfigFlags.AlwaysRunWindow;
         if (vsync) flags |= RL.ConfigFlags.VSyncHint;
+        if (!DisplayAvailable) throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY and WAYLAND_DISPLAY are unset).");
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(width, height, title);
@@ -41,6 +49,15 @@ public sealed class RaylibHost : Host
         windowedHeight = height;
         SyncScreenSize();
     }
+
+    /// <summary>
+    /// False on Linux when neither an X nor a Wayland display is named: raylib cannot open a window then, and crashes in
+    /// InitWindow instead of failing, so callers check this first.
+    /// </summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Frames per second the window reached over the last second.</summary>
     public int FramesPerSecond => RL.Raylib.GetFPS();
@@ -58,6 +75,7 @@ public sealed class RaylibHost : Host
     /// <summary>Runs one frame with the real time since the previous one.</summary>
     public void Step()
     {
+        PassOnWindowState();
         HandleWindowKeys();
         SyncScreenSize();
         ApplyFrameRate();
@@ -80,7 +98,8 @@ public sealed class RaylibHost : Host
         RL.Raylib.ClearBackground(RL.Color.Black);
         backend.ScreenWidth = Runtime.ScreenWidth;
         backend.ScreenHeight = Runtime.ScreenHeight;
-        pipeline.Render(Runtime, backend);
+        // Begin and end still run while minimised: raylib reads the window's events (the restore among them) in EndDrawing.
+        if (!minimized) pipeline.Render(Runtime, backend);
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         RL.Raylib.EndDrawing();
     }
@@ -113,6 +132,13 @@ public sealed class RaylibHost : Host
         {
             RL.Raylib.UnloadImage(image);
         }
+    }
+
+    private void PassOnWindowState()
+    {
+        minimized = RL.Raylib.IsWindowMinimized();
+        SetWindowState(minimized, RL.Raylib.IsWindowFocused());
+        if (minimized) RL.Raylib.WaitTime(MinimizedFrameSeconds);
     }
 
     private void HandleWindowKeys()

@@ -1,6 +1,6 @@
 namespace Velmora.Engine.Platform;
 
-/// <summary>Keeps log entries in memory so tests can read what was logged.</summary>
+/// <summary>Keeps log entries in memory: for tests to read, and to hold what is logged before a log file is open.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<(LogLevel Level, string Message)> entries = new();

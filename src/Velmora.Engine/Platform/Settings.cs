@@ -83,6 +83,18 @@ public static class Settings
         return defaultValue;
     }
 
+    /// <summary>
+    /// The value of <paramref name="key"/> as a whole number in <paramref name="value"/> (<paramref name="defaultValue"/> when
+    /// missing or empty); false when the value is there but is no whole number that fits 32 bits, for callers that refuse it.
+    /// </summary>
+    public static bool TryGetInt(string key, int defaultValue, out int value)
+    {
+        var text = configuration[key];
+        value = defaultValue;
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        return int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
     /// <summary>The value of <paramref name="key"/> as true or false; <paramref name="defaultValue"/> when missing, and with a warning when neither.</summary>
     public static bool GetBool(string key, bool defaultValue)
     {

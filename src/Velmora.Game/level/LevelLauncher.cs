@@ -1,4 +1,5 @@
 using System.Globalization;
+using SQLite;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -24,48 +25,48 @@ public static class LevelLauncher
     /// <summary>True when the launch options ask for a level.</summary>
     public static bool IsRequested => !string.IsNullOrWhiteSpace(Settings.Get(SongSetting)) || !string.IsNullOrWhiteSpace(Settings.Get(StageSetting));
 
-    /// <summary>Starts the level the launch options ask for; false, with the reason logged, when it cannot.</summary>
-    public static bool StartFromSettings()
+    /// <summary>Starts the level the launch options ask for; false, with the reason in <paramref name="failure"/> and nothing logged, when it cannot.</summary>
+    public static bool TryStartFromSettings(out string failure)
     {
         var song = Settings.Get(SongSetting);
         var stage = Settings.Get(StageSetting);
         bool autoplay = Settings.GetBool(AutoplaySetting, false);
-        if (!LoadData()) return false;
-        if (!string.IsNullOrWhiteSpace(stage)) return StartStage(stage, autoplay);
-        return StartSong(song ?? "", autoplay);
+        if (!TryLoadData(out failure)) return false;
+        if (!string.IsNullOrWhiteSpace(stage)) return TryStartStage(stage, autoplay, out failure);
+        return TryStartSong(song ?? "", autoplay, out failure);
     }
 
-    /// <summary>Free mode on the song with this id, then the level.</summary>
-    public static bool StartSong(string songText, bool autoplay)
+    /// <summary>Free mode on the song with this id, then the level; false, with the reason, when there is no such song or its package cannot be installed.</summary>
+    public static bool TryStartSong(string songText, bool autoplay, out string failure)
     {
         if (!TryId(songText, out int songId) || !Global.g_DictSongs.ContainsKey(songId))
         {
-            Log.Error("--song " + songText + ": there is no such song; known: " + string.Join(", ", Global.g_DictSongs.Keys));
+            failure = "--song " + songText + ": there is no such song; known: " + string.Join(", ", Global.g_DictSongs.Keys);
             return false;
         }
         if (Global.g_DictSongsUser.TryGetValue(songId, out var userSong) && userSong.locked) Log.Warning("--song " + songId + " is still locked; playing it anyway");
         Global.gameMode = GameMode.FREEMODE;
         Global.g_SongId = songId;
-        return Load(autoplay);
+        return TryLoad(autoplay, out failure);
     }
 
-    /// <summary>Story mode on the stage with this id (its song), then the level.</summary>
-    public static bool StartStage(string stageText, bool autoplay)
+    /// <summary>Story mode on the stage with this id (its song), then the level; false, with the reason, when it cannot.</summary>
+    public static bool TryStartStage(string stageText, bool autoplay, out string failure)
     {
         if (!TryId(stageText, out int stageId) || !Global.g_DictStages.TryGetValue(stageId, out var stage))
         {
-            Log.Error("--stage " + stageText + ": there is no such stage; known: " + string.Join(", ", Global.g_DictStages.Keys));
+            failure = "--stage " + stageText + ": there is no such stage; known: " + string.Join(", ", Global.g_DictStages.Keys);
             return false;
         }
         if (!Global.g_DictSongs.ContainsKey(stage.songId))
         {
-            Log.Error("--stage " + stageId + ": its song " + stage.songId + " does not exist");
+            failure = "--stage " + stageId + ": its song " + stage.songId + " does not exist";
             return false;
         }
         Global.gameMode = GameMode.STORYMODE;
         Global.g_StageId = stageId;
         Global.g_SongId = stage.songId;
-        return Load(autoplay);
+        return TryLoad(autoplay, out failure);
     }
 
     /// <summary>Registers the level scene with everything it loads by path: charts, note objects, scenery, traps, the ball, its effects and the obstacle preview pictures.</summary>
@@ -76,9 +77,9 @@ public static class LevelLauncher
         GamePlayScene.Register();
     }
 
-    private static bool Load(bool autoplay)
+    private static bool TryLoad(bool autoplay, out string failure)
     {
-        InstallBundledPackage();
+        if (!TryInstallBundledPackage(out failure)) return false;
         Time.TargetFrameRate = GameFrameRate;
         GamePlayScene.Autoplay = autoplay;
         RegisterLevel();
@@ -92,29 +93,58 @@ public static class LevelLauncher
 
     // Played straight from the launch options, a downloadable song has not been through the picker's download:
     // the built copy of its package stands in for it, as a finished download would.
-    private static void InstallBundledPackage()
+    private static bool TryInstallBundledPackage(out string failure)
     {
-        if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song) || string.IsNullOrEmpty(song.downloadName)) return;
+        failure = "";
+        if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song) || string.IsNullOrEmpty(song.downloadName)) return true;
         string target = Path.Combine(AppPaths.DataFolder, song.downloadName);
-        if (File.Exists(target)) return;
+        if (File.Exists(target)) return true;
         string bundled = Path.Combine(AppPaths.AssetsFolder, PackagesFolder, song.downloadName);
         if (!File.Exists(bundled))
         {
             Log.Warning("--song " + song.id + ": its package " + song.downloadName + " is neither downloaded nor bundled");
-            return;
+            return true;
         }
         Log.Info("Installing the bundled package " + song.downloadName + " for direct play");
-        Directory.CreateDirectory(AppPaths.DataFolder);
-        File.Copy(bundled, target + ".copying", overwrite: true);
-        File.Move(target + ".copying", target, overwrite: true);
-        if (!Global.g_DictSongsUser.TryGetValue(song.id, out var userSong) || userSong.downloaded) return;
+        string partial = target + ".copying";
+        try
+        {
+            File.Copy(bundled, partial, overwrite: true);
+            File.Move(partial, target, overwrite: true);
+            MarkDownloaded(song.id);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SQLiteException)
+        {
+            DeleteQuietly(partial);
+            failure = "The song's package " + song.downloadName + " could not be installed in the data folder '" + AppPaths.DataFolder + "': " + e.Message;
+            return false;
+        }
+    }
+
+    private static void MarkDownloaded(int songId)
+    {
+        if (!Global.g_DictSongsUser.TryGetValue(songId, out var userSong) || userSong.downloaded) return;
         userSong.downloaded = true;
         using var data = new DataService(Global.dataNameUser);
         data.UpdateSingleData(userSong);
     }
 
-    private static bool LoadData()
+    private static void DeleteQuietly(string path)
     {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next install overwrites it.
+        }
+    }
+
+    private static bool TryLoadData(out string failure)
+    {
+        failure = "";
         try
         {
             Global.LoadDatas(() => new());
@@ -122,7 +152,7 @@ public static class LevelLauncher
         }
         catch (Exception e)
         {
-            Log.Error("The game data could not be loaded from '" + AppPaths.DataFolder + "': " + e.Message);
+            failure = "The game data could not be loaded from '" + AppPaths.DataFolder + "': " + e.Message;
             return false;
         }
     }

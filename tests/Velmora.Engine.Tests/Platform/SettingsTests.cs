@@ -88,4 +88,18 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(60, Settings.GetInt("Frames", 60));
         Assert.True(scope.LogSink.Contains("Frames", LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(null, true, 7)]
+    [InlineData(" 12 ", true, 12)]
+    [InlineData("-3", true, -3)]
+    [InlineData("99999999999", false, 0)]
+    [InlineData("lots", false, 0)]
+    public void TryGetIntRefusesWhatIsNoWholeNumberOf32Bits(string? text, bool accepted, int expected)
+    {
+        Settings.Load(text == null ? [] : ["--frames", text], scope.Folder);
+
+        Assert.Equal(accepted, Settings.TryGetInt("Frames", 7, out int value));
+        if (accepted) Assert.Equal(expected, value);
+    }
 }

@@ -1,0 +1,24 @@
+using Velmora.Engine.Platform;
+
+namespace Velmora.Desktop;
+
+/// <summary>The executable's own options, read from the settings and checked: a value it cannot honour is refused, never replaced by a default.</summary>
+internal sealed record DesktopOptions(bool Headless, int Frames, string Scene, string? Screenshot)
+{
+    /// <summary>Reads the options from the loaded settings; throws <see cref="StartupFailure"/> naming the option it refuses.</summary>
+    public static DesktopOptions Read()
+    {
+        var dataDir = Settings.Get("DataDir");
+        if (dataDir != null && string.IsNullOrWhiteSpace(dataDir))
+            throw new StartupFailure("--data-dir is empty: name the folder for the game's data, or leave the option out to use the per-user folder.");
+        if (!Settings.TryGetInt("Frames", 0, out int frames) || frames < 0)
+            throw new StartupFailure($"--frames must be a whole number from 0 (run until closed) to {int.MaxValue}, not '{Settings.Get("Frames")}'.");
+        var screenshot = Settings.Get("Screenshot");
+        if (screenshot != null && string.IsNullOrWhiteSpace(screenshot))
+            throw new StartupFailure("--screenshot is empty: name the PNG file to write.");
+        return new DesktopOptions(IsHeadless(), frames, Settings.Get("Scene", DesktopApp.EntryScene), screenshot);
+    }
+
+    /// <summary>Whether to run without a window; readable even when other options are refused, so the refusal is shown the right way.</summary>
+    public static bool IsHeadless() => Settings.GetBool("Headless", false);
+}
