@@ -73,7 +73,9 @@ public static class GamePlayScene
         score.text2 = lostScore;
 
         manager.clickButtonToStart = LevelHudLayout.BuildTapToContinue(canvas, manager);
-        LevelHudLayout.BuildStartOverlay(canvas).player = manager.player;
+        var countDown = LevelHudLayout.BuildStartOverlay(canvas);
+        countDown.player = manager.player;
+        countDown.obstaclesInfo = ObstaclePreviewLayout.Build(canvas);
         LevelPanels.BuildTips(canvas);
     }
 }

@@ -5,7 +5,10 @@ using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
 
-/// <summary>The start overlay: the tutorial's start guidance when a guide waits for this stage, then the tap-to-start button.</summary>
+/// <summary>
+/// The start overlay: the tutorial's start guidance when a guide waits for this stage, then the preview of obstacle
+/// kinds the player has not met yet, then the tap-to-start button.
+/// </summary>
 public sealed class GameCountDown : Component
 {
     public const int GuideStageLimit = 3;
@@ -14,6 +17,9 @@ public sealed class GameCountDown : Component
     public SceneObject? buttonStartGame;
     public SceneObject? clickButtonToStart;
     public PlayerController? player;
+
+    /// <summary>The obstacle preview shown before the tap-to-start button when the song brings new kinds.</summary>
+    public ShowGameObstaclesInfo? obstaclesInfo;
 
     protected override void Start()
     {
@@ -52,6 +58,16 @@ public sealed class GameCountDown : Component
         var guidancePanel = NoviceGuidance?.Transform.Parent?.SceneObject;
         if (guidancePanel != null) SceneObject.Destroy(guidancePanel);
         if (buttonStartGame != null) SceneObject.Destroy(buttonStartGame);
+        if (obstaclesInfo != null && ShowGameObstaclesInfo.HasNewObstacles(Global.g_SongId))
+        {
+            obstaclesInfo.Show(ShowTapToStart);
+            return;
+        }
+        ShowTapToStart();
+    }
+
+    private void ShowTapToStart()
+    {
         if (clickButtonToStart == null) return;
         clickButtonToStart.SetActive(true);
         var button = clickButtonToStart.GetComponent<Button>();
