@@ -31,10 +31,10 @@ internal static class ObstaclePreviewLayout
         var title = HudBuilder.Label("Title", card.Transform, 0, 20, 900, 60, LevelTexts.Get(LevelTexts.ObstaclesTitle), 44, Palette.Cyan);
         title.OutlineWidth = 3;
 
-        HudBuilder.Label("StrikeCaption", card.Transform, 50, 92, 230, 32, LevelTexts.Get(LevelTexts.ObstaclesStrike), 24, Palette.Lime);
+        HudBuilder.Label("StrikeCaption", card.Transform, 64, 92, 230, 32, LevelTexts.Get(LevelTexts.ObstaclesStrike), 24, Palette.Lime, UIAlignment.MiddleLeft);
         for (var i = 0; i < StrikeSlots; i++)
             info.strikingObastacles.Add(IconSlot("Strike" + i, card.Transform, 60 + i * (Icon + 18), 132));
-        HudBuilder.Label("AvoidCaption", card.Transform, 330, 92, 520, 32, LevelTexts.Get(LevelTexts.ObstaclesAvoid), 24, Palette.Coral);
+        HudBuilder.Label("AvoidCaption", card.Transform, 364, 92, 500, 32, LevelTexts.Get(LevelTexts.ObstaclesAvoid), 24, Palette.Coral, UIAlignment.MiddleLeft);
         for (var i = 0; i < AvoidSlots; i++)
             info.avoidObstacles.Add(IconSlot("Avoid" + i, card.Transform, 360 + i * (Icon + 24), 132));
 

@@ -35,6 +35,7 @@ public static class LevelTexts
     public const string ObstaclesAvoid = "LevelObstaclesAvoid";
     public const string ObstaclesOk = "LevelObstaclesOk";
     public const string GuideTip = "LevelGuideTip";
+    public const string TapPad = "LevelTapPad";
     public const string GuideTipHint = "LevelGuideTipHint";
     public const string GuideStart1 = "LevelGuideStart1";
     public const string GuideStart2 = "LevelGuideStart2";
@@ -68,6 +69,7 @@ public static class LevelTexts
         [ObstaclesAvoid] = "Keep clear",
         [ObstaclesOk] = "Got it",
         [GuideTip] = "TAP NOW!",
+        [TapPad] = "SLAM",
         [GuideTipHint] = "Click or press Space: the ball slams down onto the drum",
         [GuideStart1] = "Tap while the ball is in the air to slam it down onto the next drum",
         [GuideStart2] = "Land on the drums and keep clear of the red obstacles",
@@ -102,6 +104,7 @@ public static class LevelTexts
         [ObstaclesAvoid] = "躲开它们",
         [ObstaclesOk] = "知道了",
         [GuideTip] = "现在点击！",
+        [TapPad] = "下砸",
         [GuideTipHint] = "点击或按空格：小球会砸向鼓面",
         [GuideStart1] = "小球在空中时点击，让它砸向下一个鼓",
         [GuideStart2] = "踩中鼓面，躲开红色障碍",
