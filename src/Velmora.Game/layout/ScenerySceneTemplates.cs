@@ -21,7 +21,7 @@ public static class ScenerySceneTemplates
     public const string ForestScene = "PixelMeadow";
 
     /// <summary>World units between two rabbits along one backdrop copy.</summary>
-    public const float AnimalSpacing = 18f;
+    public const float AnimalSpacing = 12f;
 
     /// <summary>The rabbits' resting and hopping states, as <see cref="ForestAnimalAnimation"/> names the second.</summary>
     public const string AnimalIdleState = "State1";
@@ -106,7 +106,7 @@ public static class ScenerySceneTemplates
         layer.SortingLayer = SceneryLayers.Ground;
     }
 
-    // Rabbits sit on the meadow's ground line, behind the track, each a little off the regular spacing.
+    // Rabbits sit on the track's edge behind the pads, where they show between them, each a little off the regular spacing.
     private static void ForestAnimals(SceneObject root)
     {
         var animals = new SceneObject("ForestAnimals", root.Transform);
@@ -114,10 +114,10 @@ public static class ScenerySceneTemplates
         for (var i = 0; i * AnimalSpacing < SkyBackdrop.TileWidth; i++)
         {
             var seat = new SceneObject("Rabbit" + i, animals.Transform);
-            seat.Transform.LocalPosition = new Vector3(9f + i * AnimalSpacing + (i % 3) * 2.5f, SkyBackdrop.GroundTop, 0f);
+            seat.Transform.LocalPosition = new Vector3(9f + i * AnimalSpacing + (i % 3) * 2.5f, GroundArt.TopY, 0f);
             var rabbit = new SceneObject("Body", seat.Transform);
             var art = rabbit.AddComponent<ForestAnimalArt>();
-            art.Size = 0.9f + 0.15f * (i % 2);
+            art.Size = 1.1f + 0.2f * (i % 2);
             art.SortingLayer = SceneryLayers.Elements;
             rabbit.AddComponent<Animator>().Controller = controller;
             rabbit.AddComponent<ForestAnimalAnimation>();

@@ -24,6 +24,7 @@ public sealed class GuidePlaying : Component
     [NotCopied] public float iTimePassed;
     [NotCopied] public bool bTriggerTips;
     [NotCopied] public GameManager? gameManager;
+    [NotCopied] private SongPlayerData? run;
 
     /// <summary>Tip times just before the chart's pads of the given indexes (in chart order), skipping indexes it lacks.</summary>
     public static List<float> TimesBeforePads(SongData chart, params int[] padIndexes)
@@ -50,6 +51,7 @@ public sealed class GuidePlaying : Component
 
     protected override void Update()
     {
+        StartOverWithANewRun();
         // Only running counts: the wait on the start overlay and the entrance would otherwise shift every tip.
         if (Global.isGamePlaying) iTimePassed += Time.DeltaTime;
         if (!bTriggerTips)
@@ -70,5 +72,15 @@ public sealed class GuidePlaying : Component
         iTipsIndex++;
         tipsPanel?.SetActive(false);
         gameManager?.SetGameResume();
+    }
+
+    // Every run has a new run record; a restarted tutorial run meets its tips again at the same moments.
+    private void StartOverWithANewRun()
+    {
+        var current = gameManager?.songPlayerData;
+        if (current == null || ReferenceEquals(current, run) || bTriggerTips) return;
+        run = current;
+        iTimePassed = 0;
+        iTipsIndex = 0;
     }
 }

@@ -101,6 +101,11 @@ public sealed class LevelSceneComponentsTests : IDisposable
         Assert.False(tips.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1, guide.iTipsIndex);
+
+        SceneObject.FindObjectOfType<GameManager>()!.SetGameRestart();
+        host.Step(2);
+        Assert.Equal(0, guide.iTipsIndex);
+        Assert.Equal(0f, guide.iTimePassed);
     }
 
     [Fact]
