@@ -21,6 +21,7 @@ public static class ObstacleIcons
         Resources.Register(Folder + "Spike", () => Obstacle("Spike", ObstacleKind.Spike));
         Resources.Register(Folder + "Saw", () => Obstacle("Saw", ObstacleKind.Saw));
         Resources.Register(Folder + "Bird", () => Obstacle("Bird", ObstacleKind.Bird));
+        Resources.Register(Folder + "Mine", () => Render("Mine", painter => MineArt.Paint(painter, Vector2.Zero, 0.9f, 0.2f)));
     }
 
     private static Texture Obstacle(string name, ObstacleKind kind) => Render(name, painter => ObstacleArt.Paint(painter, kind, Vector2.Zero, 1f, 0.3f));

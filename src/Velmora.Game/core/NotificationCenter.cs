@@ -41,6 +41,9 @@ public sealed class NotificationCenter
 
     public void ClearNotificationByName(string name) => _eventMap.Remove(name);
 
+    /// <summary>How many registrations the name holds; 0 for a name without an entry.</summary>
+    public int HandlerCount(string name) => _eventMap.TryGetValue(name, out var notifier) ? notifier.Count : 0;
+
     /// <summary>Drops every handler of the level's events, so no handler of a discarded level survives into the next.</summary>
     public void ClearLevelNotifications()
     {

@@ -11,5 +11,7 @@ public sealed class Notifier
 
     public void RemoveEventHandler(EventHandler handler) => _handler -= handler;
 
+    public int Count => _handler?.GetInvocationList().Length ?? 0;
+
     public void Execute(object? sender, EventArgs eventArgs) => _handler?.Invoke(sender, eventArgs);
 }

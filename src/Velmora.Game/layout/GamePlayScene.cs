@@ -63,6 +63,7 @@ public static class GamePlayScene
         gameplay.circleprocess = timer;
         ui.processPhysicalBar = stamina;
         running.SetActive(false);
+        TutorialGuidanceLayout.BuildTapPad(canvas);
 
         ui.panleRevive = LevelPanels.BuildRevive(canvas, manager, ui);
         ui.PanelStoryLost = LevelPanels.BuildLost(canvas, manager, out var lostScore, out var lostReward);
@@ -73,7 +74,11 @@ public static class GamePlayScene
         score.text2 = lostScore;
 
         manager.clickButtonToStart = LevelHudLayout.BuildTapToContinue(canvas, manager);
-        LevelHudLayout.BuildStartOverlay(canvas).player = manager.player;
+        var countDown = LevelHudLayout.BuildStartOverlay(canvas);
+        countDown.player = manager.player;
+        TutorialGuidanceLayout.DressGuidance(countDown);
+        countDown.obstaclesInfo = ObstaclePreviewLayout.Build(canvas);
+        TutorialGuidanceLayout.BuildGuideTips(canvas);
         LevelPanels.BuildTips(canvas);
     }
 }

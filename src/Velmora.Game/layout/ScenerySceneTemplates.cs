@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Animation;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Level;
@@ -8,12 +9,22 @@ namespace Velmora.Game.Layout;
 /// <summary>
 /// Every scenery of the song table: "Prefabs/Scene/&lt;name&gt;" (sky, light, far and mid skylines, ground; laid three
 /// times along the track) and "Prefabs/Scene/&lt;name&gt;_prospect" (the camera's foreground: weather that scrolls
-/// over the picture and a leapfrogging ground band).
+/// over the picture and a leapfrogging ground band). The meadow's backdrop has rabbits along the track that hop while
+/// the jump key is held.
 /// </summary>
 public static class ScenerySceneTemplates
 {
     public const string Folder = "Prefabs/Scene/";
     public const string ProspectSuffix = "_prospect";
+
+    /// <summary>The scenery whose backdrop holds the forest animals.</summary>
+    public const string ForestScene = "PixelMeadow";
+
+    /// <summary>World units between two rabbits along one backdrop copy.</summary>
+    public const float AnimalSpacing = 12f;
+
+    /// <summary>The rabbits' resting and hopping states, as <see cref="ForestAnimalAnimation"/> names the second.</summary>
+    public const string AnimalIdleState = "State1";
 
     public static void Register()
     {
@@ -34,6 +45,8 @@ public static class ScenerySceneTemplates
         sky.SortingLayer = SceneryLayers.Sky;
         Skyline(root, "Far", palette.Skyline, palette.Far, palette.Accent2.WithAlpha(90), 0.75f, 4.5f, 9f, 1, SceneryLayers.Far);
         Skyline(root, "Mid", palette.Skyline, palette.Mid, palette.Accent.WithAlpha(150), 0.45f, 2.8f, 7f, 2, SceneryLayers.Mid);
+        if (name == ForestScene)
+            ForestAnimals(root);
         return root;
     }
 
@@ -91,5 +104,37 @@ public static class ScenerySceneTemplates
         layer.Primary = palette.Near.WithAlpha(200);
         layer.Secondary = palette.Accent.WithAlpha(40);
         layer.SortingLayer = SceneryLayers.Ground;
+    }
+
+    // Rabbits sit on the track's edge behind the pads, where they show between them, each a little off the regular spacing.
+    private static void ForestAnimals(SceneObject root)
+    {
+        var animals = new SceneObject("ForestAnimals", root.Transform);
+        var controller = AnimalController();
+        for (var i = 0; i * AnimalSpacing < SkyBackdrop.TileWidth; i++)
+        {
+            var seat = new SceneObject("Rabbit" + i, animals.Transform);
+            seat.Transform.LocalPosition = new Vector3(9f + i * AnimalSpacing + (i % 3) * 2.5f, GroundArt.TopY, 0f);
+            var rabbit = new SceneObject("Body", seat.Transform);
+            var art = rabbit.AddComponent<ForestAnimalArt>();
+            art.Size = 1.1f + 0.2f * (i % 2);
+            art.SortingLayer = SceneryLayers.Elements;
+            rabbit.AddComponent<Animator>().Controller = controller;
+            rabbit.AddComponent<ForestAnimalAnimation>();
+        }
+    }
+
+    private static AnimatorController AnimalController()
+    {
+        var idle = new AnimationClip(AnimalIdleState, 1.6f, loop: true)
+            .ScaleY(AnimationCurve.Through(Ease.InOutSine, (0f, 1f), (0.8f, 1.06f), (1.6f, 1f)));
+        var hop = new AnimationClip(ForestAnimalAnimation.HeldState, 0.5f)
+            .LocalY(AnimationCurve.Through(Ease.OutQuad, (0f, 0f), (0.22f, 0.9f), (0.45f, 0f), (0.5f, 0f)))
+            .ScaleY(AnimationCurve.Through(Ease.InOutSine, (0f, 0.8f), (0.12f, 1.15f), (0.4f, 1f), (0.47f, 0.85f), (0.5f, 1f)));
+        var controller = new AnimatorController { DefaultState = AnimalIdleState }
+            .AddState(AnimalIdleState, idle)
+            .AddState(ForestAnimalAnimation.HeldState, hop);
+        controller.AddTransition(ForestAnimalAnimation.HeldState, AnimalIdleState).AfterExitTime();
+        return controller;
     }
 }

@@ -9,7 +9,7 @@ using Velmora.Game.Level;
 
 namespace Velmora.Game.Layout;
 
-/// <summary>The track templates named by the obstacle traps' <c>prefabName</c>: drum pads, the special drum and the obstacles.</summary>
+/// <summary>The track templates named by the obstacle traps' <c>prefabName</c>: drum pads, the special drum, the obstacles and the mine.</summary>
 public static class TrapTemplates
 {
     public const string DrumPath = "Prefabs/Drum/Tympanox-Drun1";
@@ -18,6 +18,9 @@ public static class TrapTemplates
     public const string SpikePath = "Prefabs/Obstacle/Spike";
     public const string SawPath = "Prefabs/Obstacle/Saw";
     public const string BirdPath = "Prefabs/Obstacle/Bird";
+
+    /// <summary>The special obstacle: no collision rules, so it lies outside "Prefabs/Obstacle/" where the rules are handed out.</summary>
+    public const string MinePath = "Prefabs/Special/Mine";
 
     /// <summary>
     /// Pads stand on the track; their trigger reaches 0.3 above the pad's face, so a ball landing on it touches it,
@@ -34,6 +37,7 @@ public static class TrapTemplates
         Resources.RegisterTemplate(SpikePath, () => Obstacle("Spike", ObstacleKind.Spike, new Vector2(1.0f, 0.8f)));
         Resources.RegisterTemplate(SawPath, () => Obstacle("Saw", ObstacleKind.Saw, new Vector2(1.1f, 1.1f)));
         Resources.RegisterTemplate(BirdPath, () => Obstacle("Bird", ObstacleKind.Bird, new Vector2(1.0f, 0.6f)));
+        Resources.RegisterTemplate(MinePath, Mine);
     }
 
     private static SceneObject Drum(string name, bool special)
@@ -105,6 +109,20 @@ public static class TrapTemplates
         var art = root.AddComponent<ObstacleArt>();
         art.Kind = kind;
         art.SortingLayer = ArtLayers.Track;
+        return root;
+    }
+
+    // Its trigger is the spiked shell's core: the halo and the spike tips are warning, not contact.
+    private static SceneObject Mine()
+    {
+        var root = SceneObject.CreateDetached("Mine");
+        root.Layer = TrackLayers.Notes;
+        root.AddComponent<PDTrigger>();
+        var circle = root.AddComponent<CircleCollider>();
+        circle.IsTrigger = true;
+        circle.Radius = 0.5f;
+        root.AddComponent<SpecialObstacleTrap>();
+        root.AddComponent<MineArt>().SortingLayer = ArtLayers.Track;
         return root;
     }
 }

@@ -181,7 +181,8 @@ public sealed class AutoplayBot : Component
     private void TapThroughOverlays()
     {
         if (Time.FrameCount < nextOverlayTap) return;
-        if (SceneObject.Find("ClickButtonToStart") == null && SceneObject.Find("TapToStart") == null && SceneObject.Find("ButtonStartGame") == null) return;
+        if (SceneObject.Find("ClickButtonToStart") == null && SceneObject.Find("TapToStart") == null && SceneObject.Find("ButtonStartGame") == null
+            && SceneObject.Find("ButtonObstaclesOk") == null && SceneObject.Find(GuidePlaying.TipsPanelName) == null) return;
         nextOverlayTap = Time.FrameCount + 15;
         Input.PressJumpNextFrame();
     }

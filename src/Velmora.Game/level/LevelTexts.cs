@@ -30,6 +30,16 @@ public static class LevelTexts
     public const string Coins = "LevelCoins";
     public const string Easy = "LevelEasy";
     public const string Hard = "LevelHard";
+    public const string ObstaclesTitle = "LevelObstaclesTitle";
+    public const string ObstaclesStrike = "LevelObstaclesStrike";
+    public const string ObstaclesAvoid = "LevelObstaclesAvoid";
+    public const string ObstaclesOk = "LevelObstaclesOk";
+    public const string GuideTip = "LevelGuideTip";
+    public const string TapPad = "LevelTapPad";
+    public const string GuideTipHint = "LevelGuideTipHint";
+    public const string GuideStart1 = "LevelGuideStart1";
+    public const string GuideStart2 = "LevelGuideStart2";
+    public const string GuideStart3 = "LevelGuideStart3";
 
     public static IReadOnlyDictionary<string, string> EnglishTexts { get; } = new Dictionary<string, string>
     {
@@ -54,6 +64,16 @@ public static class LevelTexts
         [Coins] = "Coins",
         [Easy] = "EASY",
         [Hard] = "HARD",
+        [ObstaclesTitle] = "NEW ON THE TRACK",
+        [ObstaclesStrike] = "Land on",
+        [ObstaclesAvoid] = "Keep clear",
+        [ObstaclesOk] = "Got it",
+        [GuideTip] = "TAP NOW!",
+        [TapPad] = "SLAM",
+        [GuideTipHint] = "Click or press Space: the ball slams down onto the drum",
+        [GuideStart1] = "Tap while the ball is in the air to slam it down onto the next drum",
+        [GuideStart2] = "Land on the drums and keep clear of the red obstacles",
+        [GuideStart3] = "Hit the golden drum: it scores 1000 and wakes the scenery",
     };
 
     public static IReadOnlyDictionary<string, string> ChineseTexts { get; } = new Dictionary<string, string>
@@ -79,6 +99,16 @@ public static class LevelTexts
         [Coins] = "金币",
         [Easy] = "简单",
         [Hard] = "困难",
+        [ObstaclesTitle] = "新的障碍",
+        [ObstaclesStrike] = "踩中它们",
+        [ObstaclesAvoid] = "躲开它们",
+        [ObstaclesOk] = "知道了",
+        [GuideTip] = "现在点击！",
+        [TapPad] = "下砸",
+        [GuideTipHint] = "点击或按空格：小球会砸向鼓面",
+        [GuideStart1] = "小球在空中时点击，让它砸向下一个鼓",
+        [GuideStart2] = "踩中鼓面，躲开红色障碍",
+        [GuideStart3] = "击中金色大鼓：得 1000 分，还能唤醒风景",
     };
 
     /// <summary>Adds the captions to a localizer; texts already loaded from content for the same keys win.</summary>

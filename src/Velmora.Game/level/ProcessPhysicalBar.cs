@@ -68,6 +68,13 @@ public sealed class ProcessPhysicalBar : Component
         valueText = indicatorTrans?.GetComponentInChildren<UIText>(includeInactive: true);
     }
 
+    // The bar subscribes when the character's values arrive; a level left by unloading its scene must take it away.
+    protected override void OnDestroy()
+    {
+        if (handler != null)
+            NotificationCenter.GetInstance().RemoveNotificationHandler(NotificationName.PhysicalStrength, handler);
+    }
+
     protected override void Update()
     {
         if (!Global.isGamePlaying) return;

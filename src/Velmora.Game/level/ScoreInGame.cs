@@ -48,6 +48,14 @@ public sealed class ScoreInGame : Component
         NotificationCenter.GetInstance().AddNotificationHandler(NotificationName.ScoreInGame, handler);
     }
 
+    // Leaving a level by unloading or replacing its scene, without the quit path that clears the names, must not
+    // leave this counter listening: every later level would add one more.
+    protected override void OnDestroy()
+    {
+        if (handler != null)
+            NotificationCenter.GetInstance().RemoveNotificationHandler(NotificationName.ScoreInGame, handler);
+    }
+
     private void OnScoreInGame(object? sender, EventArgs args)
     {
         if (args is not EventArgsNormal normal) return;

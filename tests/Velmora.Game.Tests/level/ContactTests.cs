@@ -149,20 +149,17 @@ public class ContactTests
 
     [Theory]
     [InlineData(TrapTemplates.ObstaclePath, false)]
-    [InlineData(TrapTemplates.SawPath, true)]
-    public void An_obstacle_without_rules_or_a_special_obstacle_opens_the_revive_offer(string path, bool special)
+    [InlineData(TrapTemplates.MinePath, true)]
+    public void An_obstacle_without_rules_or_the_mine_opens_the_revive_offer_at_once_at_full_stamina(string path, bool special)
     {
         var (level, manager, _) = RollingLevel();
         using var __ = level;
         var obstacle = Ahead(level, path, 2f, PlayerRig.StartY);
-        if (special)
-        {
-            obstacle.RemoveComponent(obstacle.GetComponent<LayerObstacle2>()!);
-            obstacle.AddComponent<SpecialObstacleTrap>();
-        }
+        Assert.Equal(special, obstacle.GetComponent<SpecialObstacleTrap>() != null);
 
         level.StepUntil(() => manager.bGameOverForRevive, 60);
 
+        Assert.True(manager.bGameOverForRevive);
         Assert.Equal(special, obstacle.ActiveSelf);
         Assert.Empty(level.Posts);
     }

@@ -4,7 +4,11 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
+using Velmora.Engine.Input;
+using Velmora.Engine.Timing;
+using Velmora.Game.Core;
 using Velmora.Game.Data;
+using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Tests.Support;
 
@@ -81,6 +85,7 @@ public class ShowGameObstaclesInfoTests
     [InlineData("ObstacleInfo/Spike")]
     [InlineData("ObstacleInfo/Saw")]
     [InlineData("ObstacleInfo/Bird")]
+    [InlineData("ObstacleInfo/Mine")]
     public void The_level_registration_provides_every_preview_picture_the_shipped_rows_name(string imagePath)
     {
         using var host = new HeadlessHost();
@@ -90,5 +95,63 @@ public class ShowGameObstaclesInfoTests
 
         Assert.NotNull(picture);
         Assert.Equal(ObstacleIcons.Size, picture.Width);
+    }
+
+    // Hard Iron Echo (10) brings both drums, stones, spikes, saws and the mine; hard Neon Drive (9) the same kinds;
+    // hard Midnight Coast (11) adds the bird.
+    [Fact]
+    public void The_level_previews_a_song_whose_kinds_are_new_before_the_start_tap_and_never_a_song_already_seen()
+    {
+        using var data = new GameDataFixture();
+        ShippedContent.BuildDatabases(data);
+        Global.LoadDatas(() => new());
+        Global.gameMode = GameMode.FREEMODE;
+        using var host = new HeadlessHost();
+        try
+        {
+            LevelLauncher.RegisterLevel();
+            foreach (var song in Global.g_DictSongs.Values)
+                song.downloadName = "";
+
+            var preview = Open(host, 10);
+            Assert.True(preview.SceneObject.ActiveSelf, "no preview for a song never previewed");
+            Assert.Null(SceneObject.Find("TapToStart"));
+            var mine = preview.specialObstacles[1];
+            Assert.True(mine.ActiveSelf);
+            Assert.Equal("ObstacleInfo/Mine", mine.Transform.FindDirectChild(ShowGameObstaclesInfo.SpecialImageChild)!.SceneObject.GetComponent<UIImage>()!.Texture!.Name);
+            Assert.Contains("暗影地雷", mine.GetComponentInChildren<UIText>()!.Text);
+            Assert.Equal(3, preview.avoidObstacles.Count(s => s.ActiveSelf));
+
+            host.Input.PressKey(Key.Space);
+            host.Step(2);
+            Assert.False(preview.SceneObject.ActiveSelf);
+            Assert.NotNull(SceneObject.Find("TapToStart"));
+            Assert.False(Global.isGamePlaying);
+            Assert.Equal("1,2,3,4,5,7", data.SavedPreferences().GetString(ShowGameObstaclesInfo.SeenKey));
+
+            Assert.False(Open(host, 10).SceneObject.ActiveSelf);
+            Assert.NotNull(SceneObject.Find("TapToStart"));
+            Assert.False(Open(host, 9).SceneObject.ActiveSelf);
+            Assert.True(Open(host, 11).SceneObject.ActiveSelf, "the bird of song 11 is new");
+        }
+        finally
+        {
+            Global.isGamePlaying = false;
+            Global.gameMode = GameMode.STORYMODE;
+            Global.g_SongId = 1;
+            Global.g_DictSongs = new();
+            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Time.TimeScale = 1;
+        }
+    }
+
+    private static ShowGameObstaclesInfo Open(HeadlessHost host, int songId)
+    {
+        Global.g_SongId = songId;
+        var chart = ShippedContent.LoadChart(Global.g_DictSongs[songId].assetFileName);
+        Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + Global.g_DictSongs[songId].assetFileName, () => chart);
+        SceneManager.LoadScene(GamePlayScene.Name);
+        host.Step(3);
+        return SceneObject.FindObjectOfType<ShowGameObstaclesInfo>(includeInactive: true)!;
     }
 }
