@@ -18,6 +18,7 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
     [NotCopied] private bool pressed;
     [NotCopied] private bool pressTaken;
     [NotCopied] private int shownFrame = -1;
+    [NotCopied] private float shownTime;
 
     public bool Interactable
     {
@@ -27,6 +28,12 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
 
     /// <summary>True when the control reacts to the pointer now.</summary>
     public bool IsInteractable => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+
+    /// <summary>
+    /// Real seconds after being shown during which the control ignores presses: a panel's entrance, and time for a
+    /// tap meant for what stood there before to land harmlessly.
+    /// </summary>
+    public float ArmSeconds { get; set; }
 
     public bool IsHovered => hovered;
 
@@ -55,7 +62,7 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
     public virtual void OnPointerDown(PointerEvent pointer)
     {
         pressTaken = false;
-        if (!IsInteractable || Time.FrameCount <= shownFrame) return;
+        if (!IsInteractable || !IsArmed) return;
         pressed = true;
         pressTaken = true;
         OnPressed(pointer);
@@ -92,7 +99,13 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
         if (GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable() => shownFrame = Time.FrameCount;
+    protected internal override void OnEnable()
+    {
+        shownFrame = Time.FrameCount;
+        shownTime = Time.RealTime;
+    }
+
+    private bool IsArmed => Time.FrameCount > shownFrame && Time.RealTime - shownTime >= ArmSeconds;
 
     protected internal override void OnDisable()
     {

@@ -140,7 +140,7 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
-    public void Control_shown_or_woken_under_a_press_already_on_its_way_ignores_that_press()
+    public void Control_ignores_a_press_that_began_before_it_was_shown_interactable_and_armed()
     {
         var (button, clicks) = ui.AddButton("Retry", ui.CanvasObject.Transform, 100, 100);
         button.SceneObject.SetActive(false);
@@ -165,6 +165,15 @@ public sealed class PointerRoutingTests : IDisposable
 
         ui.Tap(new Vector2(150, 130));
         Assert.Equal(new[] { "Retry" }, clicks);
+
+        // Armed only after a while: a tap just after it is shown again was meant for what stood there before.
+        button.ArmSeconds = 0.3f;
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        ui.Tap(new Vector2(150, 130));
+        ui.Host.StepSeconds(0.3f);
+        ui.Tap(new Vector2(150, 130));
+        Assert.Equal(new[] { "Retry", "Retry" }, clicks);
     }
 
     [Fact]
