@@ -50,6 +50,31 @@ public sealed class LevelControlsTests
         Assert.Equal(1, Time.TimeScale);
     }
 
+    [Fact]
+    public void The_jump_key_continues_from_the_pause_overlay_without_a_slam_but_not_while_a_question_covers_it()
+    {
+        using var level = new FullLevel();
+        level.StartRun();
+        level.WaitUntilRising();
+        var pause = level.Centre("GameCanvas/ProgressCircleBG/ButtonPause");
+        level.Tap(pause);
+        level.Host.StepSeconds(UIController.PanelArmSeconds);
+
+        level.Host.Input.PressKey(Key.Space);
+        level.Host.Step();
+        Assert.Equal(1, Time.TimeScale);
+        Assert.False(level.Player.grounded);
+        Assert.False(level.Player.jump!.useOnTapForce);
+
+        level.Host.Step();
+        level.Tap(pause);
+        level.Click("GameCanvas/ClickButtonToStart/Card/ButtonRestart");
+        level.Host.Input.PressKey(Key.Space);
+        level.Host.Step(2);
+        Assert.True(level.TipShown);
+        Assert.Equal(0, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData("pause")]
     [InlineData("lost")]
