@@ -14,6 +14,12 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, the pointer passes through the subtree to what lies under it.</summary>
     public bool BlocksPointer { get; set; } = true;
 
+    /// <summary>
+    /// When false, the images and texts below let the pointer through while the controls below still catch it:
+    /// a display laid over a play field whose buttons work and whose decorations do not swallow presses.
+    /// </summary>
+    public bool GraphicsBlockPointer { get; set; } = true;
+
     /// <summary>When true, groups above this one do not affect its subtree.</summary>
     public bool IgnoreParentGroups { get; set; }
 

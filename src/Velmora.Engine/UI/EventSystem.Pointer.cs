@@ -1,6 +1,7 @@
 using System.Numerics;
 using PointerInput = Velmora.Engine.Input.Input;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.UI;
 
@@ -14,6 +15,14 @@ public sealed partial class EventSystem
     [NotCopied] private bool dragging;
     [NotCopied] private bool hasLastPosition;
     [NotCopied] private Vector2 lastPosition;
+    [NotCopied] private int pressFrame = -1;
+    [NotCopied] private bool pressOnUI;
+
+    /// <summary>
+    /// True in the frame the primary pointer went down over an element that catches the pointer (a control, a
+    /// blocker, a catching image): the press belongs to the UI, so the world must not take it as its own.
+    /// </summary>
+    public bool PointerDownOnUI => pressOnUI && pressFrame == Time.FrameCount;
 
     private void ProcessPointer()
     {
@@ -52,6 +61,8 @@ public sealed partial class EventSystem
 
     private void Press(SceneObject? hit, Canvas canvas)
     {
+        pressFrame = Time.FrameCount;
+        pressOnUI = hit != null;
         pressing = true;
         dragging = false;
         pressCanvas = canvas;

@@ -5,10 +5,11 @@ using Velmora.Engine.Scenes;
 namespace Velmora.Engine.UI;
 
 /// <summary>
-/// The runtime's UI dispatcher, created with the first canvas on a persistent object. Each frame it lays out
-/// the canvases, maps the pointer from window pixels to reference pixels, finds the top-most pointer target
-/// (last drawn first, honouring clipping, canvas groups and modal blockers) and delivers enter/exit,
-/// down/up/click, drag and scroll to the nearest handlers at or above the hit element.
+/// The runtime's UI dispatcher, created with the first canvas on a persistent object. Each frame, before the
+/// components' updates, it lays out the canvases, maps the pointer from window pixels to reference pixels, finds
+/// the top-most pointer target (last drawn first, honouring clipping, canvas groups and modal blockers) and
+/// delivers enter/exit, down/up/click, drag and scroll to the nearest handlers at or above the hit element.
+/// Running first lets the components ask whether the UI took this frame's press (<see cref="PointerDownOnUI"/>).
 /// </summary>
 public sealed partial class EventSystem : Component
 {
@@ -74,6 +75,7 @@ public sealed partial class EventSystem : Component
         var system = holder.AddComponent<EventSystem>();
         system.owner = Runtime.Current;
         current = system;
+        Runtime.Current.FrameSystem<UIDispatch>();
         return system;
     }
 
@@ -100,8 +102,10 @@ public sealed partial class EventSystem : Component
         }
     }
 
-    protected internal override void Update()
+    /// <summary>This frame's layout and pointer events; run by <see cref="UIDispatch"/> before the components' updates.</summary>
+    internal void Dispatch()
     {
+        if (!IsActiveAndEnabled) return;
         UpdateLayout();
         ProcessPointer();
     }

@@ -1,18 +1,24 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 
 namespace Velmora.Engine.UI;
 
 /// <summary>
 /// Base of the controls: catches the pointer over its rectangle, tracks hover and press, and knows whether it
-/// is interactable (its own flag, enabled, and every canvas group above allowing interaction).
+/// is interactable (its own flag, enabled, and every canvas group above allowing interaction). It takes only a
+/// press that began on it while it was interactable and in a frame after the one it was shown in, so a control
+/// that appears or wakes under a pointer already on its way down does not act on that press.
 /// </summary>
 public abstract partial class Selectable : Component, IPointerTarget, IPointerHoverHandler, IPointerPressHandler
 {
     private bool interactable = true;
     [NotCopied] private bool hovered;
     [NotCopied] private bool pressed;
+    [NotCopied] private bool pressTaken;
+    [NotCopied] private int shownFrame = -1;
+    [NotCopied] private float shownTime;
 
     public bool Interactable
     {
@@ -22,6 +28,12 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
 
     /// <summary>True when the control reacts to the pointer now.</summary>
     public bool IsInteractable => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+
+    /// <summary>
+    /// Real seconds after being shown during which the control ignores presses: a panel's entrance, and time for a
+    /// tap meant for what stood there before to land harmlessly.
+    /// </summary>
+    public float ArmSeconds { get; set; }
 
     public bool IsHovered => hovered;
 
@@ -49,8 +61,10 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
 
     public virtual void OnPointerDown(PointerEvent pointer)
     {
-        if (!IsInteractable) return;
+        pressTaken = false;
+        if (!IsInteractable || !IsArmed) return;
         pressed = true;
+        pressTaken = true;
         OnPressed(pointer);
     }
 
@@ -58,7 +72,9 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
 
     public virtual void OnPointerClick(PointerEvent pointer)
     {
-        if (IsInteractable) OnClicked(pointer);
+        bool taken = pressTaken;
+        pressTaken = false;
+        if (taken && IsInteractable) OnClicked(pointer);
     }
 
     /// <summary>The press began on this interactable control.</summary>
@@ -83,10 +99,19 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
         if (GetComponent<RectTransform>() == null) SceneObject.AddComponent<RectTransform>();
     }
 
+    protected internal override void OnEnable()
+    {
+        shownFrame = Time.FrameCount;
+        shownTime = Time.RealTime;
+    }
+
+    private bool IsArmed => Time.FrameCount > shownFrame && Time.RealTime - shownTime >= ArmSeconds;
+
     protected internal override void OnDisable()
     {
         hovered = false;
         pressed = false;
+        pressTaken = false;
         var system = EventSystem.Current;
         if (system != null && system.Focused == this) system.SetFocus(null);
     }

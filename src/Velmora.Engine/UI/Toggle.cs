@@ -53,7 +53,11 @@ public sealed class Toggle : Selectable
         IsOn = !isOn;
     }
 
-    protected internal override void OnEnable() => group?.Register(this);
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        group?.Register(this);
+    }
 
     protected internal override void LateUpdate()
     {

@@ -35,7 +35,7 @@ internal sealed class UITree
         var origin = Vector2.Zero;
         var scale = Vector2.One;
         var reference = new Rect(0, 0, canvas.ReferenceSize.X, canvas.ReferenceSize.Y);
-        return Hit(root.Transform, reference, origin, scale, point, 0, UIRects.Unbounded);
+        return Hit(root.Transform, reference, origin, scale, point, 0, UIRects.Unbounded, graphicsCatch: true);
     }
 
     /// <summary>True when some enabled component of <paramref name="obj"/> clips its children.</summary>
@@ -48,11 +48,15 @@ internal sealed class UITree
         return false;
     }
 
-    private SceneObject? Hit(Transform node, Rect parentRect, Vector2 origin, Vector2 scale, Vector2 point, int depth, Rect clip)
+    private SceneObject? Hit(Transform node, Rect parentRect, Vector2 origin, Vector2 scale, Vector2 point, int depth, Rect clip, bool graphicsCatch)
     {
         var obj = node.SceneObject;
         var group = obj.GetComponent<CanvasGroup>();
-        if (group != null && group.Enabled && !group.BlocksPointer) return null;
+        if (group != null && group.Enabled)
+        {
+            if (!group.BlocksPointer) return null;
+            graphicsCatch = group.GraphicsBlockPointer && (graphicsCatch || group.IgnoreParentGroups);
+        }
         var rect = parentRect;
         obj.GetComponent<RectTransform>()?.ResolveChild(parentRect, ref origin, ref scale, out rect);
         var canvasRect = RectTransform.Map(rect, origin, scale);
@@ -63,19 +67,20 @@ internal sealed class UITree
             for (int i = children.Count - 1; i >= 0; i--)
             {
                 // The list for this depth is refilled by deeper calls only at depth + 1, so it stays valid here.
-                var found = Hit(children[i], rect, origin, scale, point, depth + 1, childClip);
+                var found = Hit(children[i], rect, origin, scale, point, depth + 1, childClip, graphicsCatch);
                 if (found != null) return found;
             }
         }
         if (!clip.Contains(point)) return null;
-        return ClaimsPoint(obj, point, canvasRect) ? obj : null;
+        return ClaimsPoint(obj, point, canvasRect, graphicsCatch) ? obj : null;
     }
 
-    private static bool ClaimsPoint(SceneObject obj, Vector2 point, Rect canvasRect)
+    private static bool ClaimsPoint(SceneObject obj, Vector2 point, Rect canvasRect, bool graphicsCatch)
     {
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             var component = obj.GetComponentAt(i);
+            if (!graphicsCatch && component is UIGraphic) continue;
             if (component is IPointerTarget target && component.IsActiveAndEnabled && target.HitTest(point, canvasRect)) return true;
         }
         return false;

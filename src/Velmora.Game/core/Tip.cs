@@ -23,6 +23,9 @@ public sealed class Tip
     public const string CancelButtonName = "CancleButton";
     public const string LabelName = "Label";
 
+    /// <summary>Real seconds a shown popup's buttons ignore presses: its entrance, so a second click meant for the button that opened it does not answer it.</summary>
+    public const float ButtonArmSeconds = 0.25f;
+
     private SceneObject? _instance;
 
     /// <summary>The message; when empty, the standard message of <see cref="tipsLocalizedName"/> in the current language.</summary>
@@ -103,6 +106,7 @@ public sealed class Tip
         if (name.StartsWith("OK", StringComparison.Ordinal) && OnOKClick != null) button.OnClick += OnOKClick;
         if (name.StartsWith("Cancle", StringComparison.Ordinal) && OnCancleClick != null) button.OnClick += OnCancleClick;
         button.OnClick += Close;
+        button.ArmSeconds = ButtonArmSeconds;
         var label = buttonObject.Find(LabelName)?.SceneObject.GetComponent<UIText>();
         if (label != null) label.Text = TipsTexts.GetLabel(name.StartsWith("Cancle", StringComparison.Ordinal) ? TipsTexts.CancelKey : TipsTexts.OkKey);
     }

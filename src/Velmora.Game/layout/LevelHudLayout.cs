@@ -14,7 +14,8 @@ internal static class LevelHudLayout
     public static SceneObject BuildRunningDisplay(Transform canvas, GameManager manager, out circleProcess timer, out ProcessPhysicalBar stamina, out ScoreInGame score)
     {
         var group = HudBuilder.Stretched("ProgressCircleBG", canvas);
-        group.AddComponent<CanvasGroup>().BlocksPointer = false;
+        // Over the play field: the pause button takes its presses, the rest of the display lets them through as taps.
+        group.AddComponent<CanvasGroup>().GraphicsBlockPointer = false;
 
         var plate = HudBuilder.Element("StatusPlate", group.Transform, 24, 18, 430, 124);
         HudBuilder.Panel(plate, Palette.Glass, 28, 2, Palette.GlassEdge);
@@ -95,6 +96,8 @@ internal static class LevelHudLayout
         hint.SceneObject.AddComponent<Pulse>();
         HudBuilder.Button("ButtonRestart", card.Transform, 40, 190, 200, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
         HudBuilder.Button("ButtonQuit", card.Transform, 280, 190, 200, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
+        // A second click on the pause button must not land on the overlay that the first one opened.
+        foreach (var button in overlay.GetComponentsInChildren<Button>(includeInactive: true)) button.ArmSeconds = UIController.PanelArmSeconds;
         overlay.SetActive(false);
         return overlay;
     }

@@ -23,6 +23,7 @@ public sealed class CamFollow : Component
     public float shakeTime = 0.5f;
     [NotCopied] public bool end = true;
     [NotCopied] public Camera? cam;
+    [NotCopied] private Vector3 startPosition;
 
     /// <summary>Jolt directions; seeded per camera so tests can replay a shake.</summary>
     [NotCopied] public Random random = new();
@@ -37,6 +38,7 @@ public sealed class CamFollow : Component
 
     protected override void Start()
     {
+        startPosition = Transform.Position;
         if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song))
             return;
         var prospect = Resources.Load("Prefabs/Scene/" + song.sceneName + "_prospect");
@@ -76,6 +78,13 @@ public sealed class CamFollow : Component
         end = false;
         this.coefficient = coefficient;
         this.shakeTime = shakeTime;
+    }
+
+    /// <summary>Puts the camera at once where it stood at the start, following the ball's x as it does; for a restart while paused.</summary>
+    public void SnapToPlayer()
+    {
+        Transform.Position = new Vector3(RestX(), startPosition.Y, startPosition.Z);
+        lastYpos = player != null ? player.Transform.Position.Y : 0;
     }
 
     private void Follow(float ballY)

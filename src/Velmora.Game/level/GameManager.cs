@@ -215,6 +215,8 @@ public sealed class GameManager : Component
     private void GameRestart()
     {
         Time.TimeScale = 1;
+        // The new run waits under the pause overlay alone: the result card of the abandoned run goes.
+        uiController?.HidePanels();
         player?.SetPlayerZero();
         SetGameStart();
         var center = NotificationCenter.GetInstance();

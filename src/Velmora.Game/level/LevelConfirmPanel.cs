@@ -24,8 +24,16 @@ public sealed class LevelConfirmPanel : Component
 
     protected override void Awake()
     {
-        if (okButton != null) okButton.OnClick += Confirm;
-        if (cancelButton != null) cancelButton.OnClick += Close;
+        if (okButton != null)
+        {
+            okButton.OnClick += Confirm;
+            okButton.ArmSeconds = UIController.PanelArmSeconds;
+        }
+        if (cancelButton != null)
+        {
+            cancelButton.OnClick += Close;
+            cancelButton.ArmSeconds = UIController.PanelArmSeconds;
+        }
         presenter = Present;
         LevelTips.Presenter ??= presenter;
         card?.SetActive(false);

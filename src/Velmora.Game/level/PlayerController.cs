@@ -8,6 +8,7 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Engine.UI;
 using Velmora.Game.Art;
 using Velmora.Game.Data;
 
@@ -143,17 +144,36 @@ public sealed class PlayerController : Component
 
     public void SetGameGO(bool value) => isGameGO = value;
 
+    /// <summary>
+    /// Puts the ball, the pacing object and the camera back where the level started, standing still, so the paused
+    /// restart screen already shows the start and the new run meets its first pad. The ball is not a child of the
+    /// pacing object and the camera follows only in physics steps, which do not run while paused: each is placed here.
+    /// </summary>
     public void SetPlayerZero()
     {
         if (jump != null)
             jump.useOnTapForce = false;
         if (rg2d != null)
+        {
             rg2d.Constraints = RigidbodyConstraints.FreezeRotation;
+            rg2d.Velocity = Vector2.Zero;
+            rg2d.AngularVelocity = 0;
+        }
+
         jump?.PlayerStop();
+        Transform.Position = new Vector3(playerPos.X, playerPos.Y, Transform.Position.Z);
+        Transform.Rotation = Quaternion.Identity;
         var pacing = SceneObject.Find("MoveStandard");
         if (pacing != null)
+        {
             pacing.Transform.Position = new Vector3(playerPos.X, playerPos.Y, 0);
+            pacing.GetComponent<MoveCam>()?.MoveOnX(0);
+        }
+
+        SceneObject.FindObjectOfType<CamFollow>()?.SnapToPlayer();
         pifuObj?.SetActive(false);
+        // Showing the model afresh restarts its trail, which would otherwise streak from where the ball froze.
+        gameObjectBall?.SetActive(false);
         gameObjectBall?.SetActive(true);
         HideChildren(pifuEffObj);
     }
@@ -291,10 +311,10 @@ public sealed class PlayerController : Component
             jump.useOnTapForce = false;
         }
 
-        if (Input.GetButtonDown(Input.JumpButton) && !grounded)
+        if (Input.GetButtonDown(Input.JumpButton) && !grounded && !JumpKeyClick.TakesJumpPress())
             jump.useOnTapForce = true;
 
-        if (Input.GetPointerDown(0) && !grounded && isGameGO)
+        if (Input.GetPointerDown(0) && !IsPressOnUI() && !grounded && isGameGO)
         {
             jump.MakeDown();
             jump.useOnTapForce = true;
@@ -308,6 +328,9 @@ public sealed class PlayerController : Component
             inputManager.tapPressed = false;
         }
     }
+
+    /// <summary>A press on a control (the pause button, a panel's buttons) is the control's, never a tap.</summary>
+    private static bool IsPressOnUI() => EventSystem.Current?.PointerDownOnUI == true;
 
     private void SpawnClickEffect(Vector2 screenPoint)
     {

@@ -4,9 +4,14 @@ using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
 
-/// <summary>Switches the level's panels and forwards the character's stamina values.</summary>
+/// <summary>
+/// Switches the level's panels, one at a time, and forwards the character's stamina values. A panel's buttons
+/// wait out its entrance before they take presses, so a tap meant for the panel it replaced does not land on them.
+/// </summary>
 public sealed class UIController : Component
 {
+    public const float PanelArmSeconds = 0.35f;
+
     public SceneObject? panleRevive;
     public SceneObject? PanelStoryLost;
     public SceneObject? PanelStoryWin;
@@ -17,10 +22,15 @@ public sealed class UIController : Component
     protected override void Start()
     {
         gameManager ??= GetComponent<GameManager>() ?? SceneObject.FindObjectOfType<GameManager>();
+        ArmButtons(panleRevive);
+        ArmButtons(PanelStoryLost);
+        ArmButtons(PanelStoryWin);
     }
 
     public void ShowPanleRevive()
     {
+        HideStoryLost();
+        HideStoreWin();
         panleRevive?.SetActive(true);
         var manager = gameManager ?? GetComponent<GameManager>();
         if (textReviveTimes != null && manager != null) textReviveTimes.Text = NumberTexts.Of(manager.ReviveTimes);
@@ -28,20 +38,41 @@ public sealed class UIController : Component
 
     public void HidePanleRevive() => panleRevive?.SetActive(false);
 
-    public void ShowStoryLost() => PanelStoryLost?.SetActive(true);
+    public void ShowStoryLost()
+    {
+        HidePanleRevive();
+        HideStoreWin();
+        PanelStoryLost?.SetActive(true);
+    }
 
     public void HideStoryLost() => PanelStoryLost?.SetActive(false);
 
     public void ShowStoryWin()
     {
         Engine.Platform.Log.Info("UIController: the win panel is shown");
+        HidePanleRevive();
+        HideStoryLost();
         PanelStoryWin?.SetActive(true);
     }
 
     public void HideStoreWin() => PanelStoryWin?.SetActive(false);
 
+    /// <summary>Hides the revive, lost and win panels, for a new run.</summary>
+    public void HidePanels()
+    {
+        HidePanleRevive();
+        HideStoryLost();
+        HideStoreWin();
+    }
+
     public void SetPhysicalStrength(Person person) =>
         processPhysicalBar?.SetPhysicalStrength(person.physicalInitial, person.physicalRecovery, person.physicalConsumption);
 
     public void RestoreDefaultValue() => processPhysicalBar?.RestoreDefaultValue();
+
+    private static void ArmButtons(SceneObject? panel)
+    {
+        if (panel == null) return;
+        foreach (var button in panel.GetComponentsInChildren<Button>(includeInactive: true)) button.ArmSeconds = PanelArmSeconds;
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using PointerInput = Velmora.Engine.Input.Input;
 
 namespace Velmora.Engine.Tests.UI;
 
@@ -112,6 +114,69 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Group_whose_graphics_let_the_pointer_through_keeps_its_controls_and_reports_only_their_presses()
+    {
+        // Re-enabling puts the event system behind the probe in the update order: the probe must still see this frame's answer.
+        var probe = new SceneObject("Probe").AddComponent<PressProbe>();
+        ui.Host.Step();
+        var system = EventSystem.Current!;
+        system.Enabled = false;
+        system.Enabled = true;
+        var (_, clicks) = ui.AddButton("Back", ui.CanvasObject.Transform, 100, 100);
+        var hud = UIFixture.Element("Hud", ui.CanvasObject.Transform, 0, 0, 1280, 720).SceneObject;
+        hud.AddComponent<UIImage>();
+        var group = hud.AddComponent<CanvasGroup>();
+        group.GraphicsBlockPointer = false;
+        var plate = UIFixture.Element("Plate", hud.Transform, 0, 0, 640, 360).SceneObject;
+        plate.AddComponent<UIImage>();
+        ui.AddButton("Pause", plate.Transform, 500, 20, 80, 80, clicks);
+
+        ui.Tap(new Vector2(150, 130));
+        ui.Tap(new Vector2(540, 60));
+        ui.Tap(new Vector2(900, 500));
+
+        Assert.Equal(new[] { "Back", "Pause" }, clicks);
+        Assert.Equal(new[] { true, true, false }, probe.Seen);
+    }
+
+    [Fact]
+    public void Control_ignores_a_press_that_began_before_it_was_shown_interactable_and_armed()
+    {
+        var (button, clicks) = ui.AddButton("Retry", ui.CanvasObject.Transform, 100, 100);
+        button.SceneObject.SetActive(false);
+
+        // Shown by work that runs in the very frame the press arrives, before it was ever drawn.
+        ui.Host.Input.PointerDown(new Vector2(150, 130));
+        MainThread.Post(() => button.SceneObject.SetActive(true));
+        ui.Host.Step();
+        ui.Host.Input.PointerUp();
+        ui.Host.Step();
+        Assert.Empty(clicks);
+
+        // Made interactable while the press is held.
+        button.Interactable = false;
+        ui.Host.Input.PointerDown(new Vector2(150, 130));
+        ui.Host.Step();
+        button.Interactable = true;
+        ui.Host.Step();
+        ui.Host.Input.PointerUp();
+        ui.Host.Step();
+        Assert.Empty(clicks);
+
+        ui.Tap(new Vector2(150, 130));
+        Assert.Equal(new[] { "Retry" }, clicks);
+
+        // Armed only after a while: a tap just after it is shown again was meant for what stood there before.
+        button.ArmSeconds = 0.3f;
+        button.SceneObject.SetActive(false);
+        button.SceneObject.SetActive(true);
+        ui.Tap(new Vector2(150, 130));
+        ui.Host.StepSeconds(0.3f);
+        ui.Tap(new Vector2(150, 130));
+        Assert.Equal(new[] { "Retry", "Retry" }, clicks);
+    }
+
+    [Fact]
     public void Disabled_button_blocks_what_is_under_it_without_clicking()
     {
         var (_, clicks) = ui.AddButton("Under", ui.CanvasObject.Transform, 100, 100);
@@ -153,6 +218,16 @@ public sealed class PointerRoutingTests : IDisposable
 
         Assert.Equal(1, copy.GetComponent<ClickCounter>()!.Clicks);
         Assert.Equal(0, counter.Clicks);
+    }
+
+    private sealed class PressProbe : Component
+    {
+        public readonly List<bool> Seen = new();
+
+        protected internal override void Update()
+        {
+            if (PointerInput.GetPointerDown()) Seen.Add(EventSystem.Current!.PointerDownOnUI);
+        }
     }
 
     private sealed class ClickCounter : Component

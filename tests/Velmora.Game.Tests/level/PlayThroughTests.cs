@@ -56,6 +56,7 @@ public sealed class PlayThroughTests
             var itemButton = ui.panleRevive!.Transform.Find("ItemReviveButton")!.SceneObject.GetComponent<ItemReviveButton>()!;
             Assert.True(host.StepUntil(() => itemButton.SceneObject.ActiveInHierarchy, 30 * 3), "the offer shows no item button");
             Assert.Equal(1, itemButton.reviveCount);
+            host.StepSeconds(UIController.PanelArmSeconds);
             Click(host, itemButton.SceneObject);
             Assert.True(host.StepUntil(() => manager.clickButtonToStart!.ActiveSelf, 30), "no tap-to-continue after the item revive");
             Assert.False(ui.panleRevive!.ActiveSelf);
