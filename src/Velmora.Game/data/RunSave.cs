@@ -8,7 +8,8 @@ namespace Velmora.Game.Data;
 /// the story stage's grade, the difficult version's unlock, the best score); <see cref="Write"/> then puts every
 /// "User" change of the run (wallet, reached achievements, song record, unlock, stage grade) in one transaction,
 /// changes the registry's objects only after it has committed, and sets the preference counters and best score after
-/// that. A save that fails changes nothing, in the files or in memory. Main thread only.
+/// that. A save that fails changes nothing, in the files or in memory. A crash between the commit and the preferences
+/// is settled at the next start (<see cref="FinishInterrupted"/>). Main thread only.
 /// </summary>
 public sealed class RunSave
 {
@@ -69,11 +70,32 @@ public sealed class RunSave
     {
         if (IsWritten) return Saved;
         IsWritten = true;
+        var pending = PreferencesAfter();
+        var committed = new List<Action>();
+        if (!Commit(pending, committed)) return false;
+        Saved = true;
+        foreach (var apply in committed) apply();
+        pending.Apply();
+        DropPending();
+        if (counters) Log.Info("成绩保存成功");
+        if (bestScore) ScoreManager.UploadBestScoreIfOwed();
+        return true;
+    }
+
+    // The preference values the run sets once "User" holds it: the counters, then a new best score.
+    private PendingPreferences PreferencesAfter()
+    {
         var pending = new PendingPreferences();
         if (counters) AddCounters();
         foreach (var entry in counterValues) pending.Ints[entry.Key.ToString()] = entry.Value;
         if (bestScore) ScoreManager.AddBestScore(pending, run, personId);
-        var committed = new List<Action>();
+        return pending;
+    }
+
+    // The pending values are kept in the store before the transaction, so a start after a crash in between can tell
+    // from the version of "User" whether the transaction committed.
+    private bool Commit(PendingPreferences pending, List<Action> committed)
+    {
         bool kept = false;
         try
         {
@@ -86,6 +108,7 @@ public sealed class RunSave
                 WriteUser(data, committed);
                 data.UserVersion = pending.UserVersion;
             });
+            return true;
         }
         catch (Exception e)
         {
@@ -95,13 +118,6 @@ public sealed class RunSave
             if (kept) DropPending();
             return false;
         }
-        Saved = true;
-        foreach (var apply in committed) apply();
-        pending.Apply();
-        DropPending();
-        if (counters) Log.Info("成绩保存成功");
-        if (bestScore) ScoreManager.UploadBestScoreIfOwed();
-        return true;
     }
 
     /// <summary>
