@@ -1,5 +1,4 @@
 using System.Collections;
-using OpenPlatform.Entity;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
