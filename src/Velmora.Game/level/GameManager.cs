@@ -124,8 +124,8 @@ public sealed class GameManager : Component
     public void SetGameOver(int endNumber)
     {
         // A run that has ended is saved and reported once: restarting or quitting from the result panels
-        // must not count its hits and its no-revive finish a second time.
-        // Marked before anything is written, so the run ends once whatever the writes do.
+        // must not count its hits and its no-revive finish a second time. Marked before anything is
+        // written, so the run ends once whatever the writes do.
         if (!runSaved)
         {
             runSaved = songPlayerData != null;
