@@ -65,8 +65,9 @@ public sealed class DataService : IDisposable
     }
 
     /// <summary>
-    /// Checks that the file holds every table of <paramref name="tables"/> and that no row holds NULL in a column
-    /// whose record member is not optional (such a value would otherwise be read as 0 or empty without a word).
+    /// Checks that the file holds every table of <paramref name="tables"/> with a column for every stored member, and
+    /// that each value fits its member: no NULL where the member is not optional, only integers in an integer
+    /// member's column and only numbers in a real one's (anything else would be read as 0 or empty without a word).
     /// Throws <see cref="InvalidDataException"/> naming the file, table and column of the first fault; a file that
     /// is not a database fails with its SQLite error. Changes nothing in the file.
     /// </summary>
@@ -80,12 +81,36 @@ public sealed class DataService : IDisposable
             if (columns.Count == 0) throw new InvalidDataException($"The database \"{_connection.DatabasePath}\" has no table \"{table.Name}\".");
             foreach (var member in DatabaseSchema.StoredMembers(table))
             {
-                if (IsOptional(member, nullability) || !columns.Exists(c => c.Name == member.Name)) continue;
-                int rows = _connection.ExecuteScalar<int>($"SELECT count(*) FROM \"{table.Name}\" WHERE \"{member.Name}\" IS NULL");
-                if (rows == 0) continue;
-                throw new InvalidDataException($"The database \"{_connection.DatabasePath}\" has {rows} row(s) of table \"{table.Name}\" with NULL in \"{member.Name}\", which must hold a value.");
+                if (!columns.Exists(c => string.Equals(c.Name, member.Name, StringComparison.OrdinalIgnoreCase)))
+                {
+                    throw new InvalidDataException($"The database \"{_connection.DatabasePath}\" has no column \"{member.Name}\" in table \"{table.Name}\".");
+                }
+                CheckValues(table.Name, member, IsOptional(member, nullability));
             }
         }
+    }
+
+    private void CheckValues(string table, PropertyInfo member, bool optional)
+    {
+        string declared = DatabaseSchema.DeclaredType(member);
+        // A text member reads any stored value as text; only its NULLs can be wrong.
+        if (declared == "TEXT" && optional) return;
+        var allowed = declared switch
+        {
+            "INTEGER" => "'integer'",
+            "REAL" => "'integer', 'real'",
+            _ => "'integer', 'real', 'text', 'blob'",
+        };
+        if (optional) allowed += ", 'null'";
+        string faulty = $"FROM \"{table}\" WHERE typeof(\"{member.Name}\") NOT IN ({allowed})";
+        int rows = _connection.ExecuteScalar<int>("SELECT count(*) " + faulty);
+        if (rows == 0) return;
+        string kind = _connection.ExecuteScalar<string>($"SELECT typeof(\"{member.Name}\") {faulty} LIMIT 1");
+        if (kind == "null")
+        {
+            throw new InvalidDataException($"The database \"{_connection.DatabasePath}\" has {rows} row(s) of table \"{table}\" with NULL in \"{member.Name}\", which must hold a value.");
+        }
+        throw new InvalidDataException($"The database \"{_connection.DatabasePath}\" has {rows} row(s) of table \"{table}\" with {kind} in \"{member.Name}\", which must hold a number of type {declared}.");
     }
 
     private static bool IsOptional(PropertyInfo member, NullabilityInfoContext nullability)
@@ -220,6 +245,19 @@ public sealed class DataService : IDisposable
     public int DeleteSingleData<T>(T data) where T : notnull
     {
         return _connection.Delete(data);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> in one transaction on this file: every write inside it is stored together when it
+    /// returns, or none is when it throws (the exception reaches the caller).
+    /// </summary>
+    public void RunInTransaction(Action action) => _connection.RunInTransaction(action);
+
+    /// <summary>The file's own version number (SQLite's user_version); written inside a transaction, it commits with it.</summary>
+    public int UserVersion
+    {
+        get => _connection.ExecuteScalar<int>("PRAGMA user_version");
+        set => _connection.Execute("PRAGMA user_version = " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public void Dispose() => _connection.Dispose();

@@ -47,7 +47,7 @@ public static class DatabaseSchema
         {
             var column = columns[i];
             if (i > 0) sql.Append(", ");
-            sql.Append('"').Append(column.Name).Append("\" ").Append(DeclaredType(column.PropertyType));
+            sql.Append('"').Append(column.Name).Append("\" ").Append(DeclaredType(column));
             if (column.GetCustomAttribute<PrimaryKeyAttribute>() == null) continue;
             sql.Append(" PRIMARY KEY");
             if (column.GetCustomAttribute<AutoIncrementAttribute>() != null) sql.Append(" AUTOINCREMENT");
@@ -69,8 +69,10 @@ public static class DatabaseSchema
         return members;
     }
 
-    private static string DeclaredType(Type type)
+    /// <summary>The declared column type of a stored member: TEXT, REAL or INTEGER.</summary>
+    public static string DeclaredType(PropertyInfo member)
     {
+        var type = member.PropertyType;
         var underlying = Nullable.GetUnderlyingType(type) ?? type;
         if (underlying == typeof(string)) return "TEXT";
         if (underlying == typeof(float) || underlying == typeof(double)) return "REAL";

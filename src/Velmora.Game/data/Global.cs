@@ -83,7 +83,8 @@ public static class Global
     /// <summary>
     /// The start-up data load: reads "Base" and "User" once each into the registry and the record
     /// lists, step by step in a fixed order. Each step replaces its target. Both files are checked first, so
-    /// a missing table or a NULL in a required column fails the load before any member is replaced.
+    /// a missing table or column, a NULL in a required column or a value of the wrong type fails the load before
+    /// anything is written or any member is replaced; then a run's save cut off by a crash is settled.
     /// Failures reach the caller.
     /// </summary>
     public static void LoadDatas(Func<List<ItemSprite>> loadItemSprites)
@@ -92,6 +93,7 @@ public static class Global
         baseData.CheckTables(DatabaseSchema.BaseTables);
         using var userData = new DataService(dataNameUser);
         userData.CheckTables(DatabaseSchema.UserTables);
+        RunSave.FinishInterrupted(userData);
 
         g_DictPerson = baseData.GetPersons();
         g_DictStages = baseData.GetStages();

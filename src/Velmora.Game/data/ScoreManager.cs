@@ -86,10 +86,12 @@ public static class ScoreManager
     /// <summary>Stores one counter after passing the new value to the achievement check.</summary>
     public static void SaveValueWithType(SaveValueType valueType, int value)
     {
-        Log.Info("新的成绩达 valueType :" + valueType);
+        LogNewValue(valueType);
         achievement.IsPassAchievementWithValue(valueType, value);
         Preferences.SetInt(valueType.ToString(), value);
     }
+
+    internal static void LogNewValue(SaveValueType valueType) => Log.Info("新的成绩达 valueType :" + valueType);
 
     /// <summary>Stores each counter in the given order, then flushes; an empty batch does nothing.</summary>
     public static void SaveValueWithType(IEnumerable<KeyValuePair<SaveValueType, int>> values)
@@ -109,12 +111,33 @@ public static class ScoreManager
     /// </summary>
     public static void SaveTheBestSongData(SongPlayerData data, int personId, string difficulty)
     {
-        if (GetBestScore() < data.scoreHighest)
+        var values = new PendingPreferences();
+        if (AddBestScore(values, data, personId))
         {
-            Log.Info("判断比本地存的最高积分高，保存到本地 " + data.scoreHighest);
-            SaveBestScore(data, SkinTextureOf(personId));
-            HighScoreUp(0);
+            values.Apply();
+            Preferences.Save();
         }
+        UploadBestScoreIfOwed();
+    }
+
+    /// <summary>
+    /// When the run's score beats the stored best: adds the new best score, its song and skin and the owed upload to
+    /// <paramref name="values"/> and returns true; otherwise adds nothing.
+    /// </summary>
+    public static bool AddBestScore(PendingPreferences values, SongPlayerData data, int personId)
+    {
+        if (GetBestScore() >= data.scoreHighest) return false;
+        Log.Info("判断比本地存的最高积分高，保存到本地 " + data.scoreHighest);
+        values.Ints[BestScoreKey] = data.scoreHighest;
+        values.Ints[BestSongKey] = data.songId;
+        values.Strings[BestPersonSkinKey] = SkinTextureOf(personId);
+        values.Ints[HighScoreUpKey] = 0;
+        return true;
+    }
+
+    /// <summary>Uploads the stored best score while "HIGHSCOREUP" says an upload is owed.</summary>
+    public static void UploadBestScoreIfOwed()
+    {
         if (GetHighScoreUp() != 0) return;
         if (BestScoreUpload == null)
         {

@@ -55,6 +55,7 @@ internal static class LevelPanels
         HudBuilder.Panel(panel, Palette.Dim);
         var card = Card(panel, "Card", 420, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
         Results(card, out score, out reward);
+        SaveFailedNote(card, 214, 90);
         HudBuilder.Button("ButtonRestart", card.Transform, 50, 320, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
         HudBuilder.Button("ButtonQuit", card.Transform, 300, 320, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         panel.SetActive(false);
@@ -73,6 +74,7 @@ internal static class LevelPanels
         stars.starthird = Star(row, 2);
         var results = HudBuilder.Element("Results", card.Transform, 0, 96, 560, 300);
         Results(results, out score, out reward);
+        SaveFailedNote(card, 296, 68);
         HudBuilder.Button("ButtonRestart", card.Transform, 50, 372, 210, 66, LevelTexts.Get(LevelTexts.PlayAgain), Palette.Violet, manager.ButtonGameRestart);
         HudBuilder.Button("ButtonQuit", card.Transform, 300, 372, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Cyan, manager.SetGameQuit);
         panel.SetActive(false);
@@ -118,6 +120,16 @@ internal static class LevelPanels
         HudBuilder.Label("RewardCaption", parent.Transform, 110, 156, 150, 40, LevelTexts.Get(LevelTexts.Coins), 26, Palette.SoftInk, UIAlignment.MiddleLeft);
         reward = HudBuilder.Label("RewardValue", parent.Transform, 260, 156, 240, 40, "0", 34, Palette.Gold, UIAlignment.MiddleRight);
         reward.SceneObject.AddComponent<CountUpText>().Delay = 0.6f;
+    }
+
+    // Hidden until a run's save fails; the result above it stays as it was.
+    private static void SaveFailedNote(SceneObject card, float y, float height)
+    {
+        var note = HudBuilder.Element("SaveFailed", card.Transform, 30, y, 500, height);
+        HudBuilder.Panel(note, Palette.Coral.WithAlpha(70), 16, 2, Palette.Coral).RaycastTarget = false;
+        var text = HudBuilder.Label("Text", note.Transform, 14, 4, 472, height - 8, LevelTexts.Get(LevelTexts.SaveFailed), 20, Palette.Ink);
+        text.Wrap = true;
+        note.SetActive(false);
     }
 
     private static SceneObject Star(SceneObject row, int index)

@@ -1,5 +1,4 @@
 using System.Collections;
-using OpenPlatform.Entity;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
@@ -46,8 +45,9 @@ public sealed class GameManager : Component
     [NotCopied] private UIController? uiController;
     [NotCopied] private SceneObject? gameObjectForScene;
     [NotCopied] private bool runSaved;
+    [NotCopied] private RunSave? runSave;
 
-    /// <summary>The coins the last run earned.</summary>
+    /// <summary>The coins the last run earned; 0 when its save failed and nothing was paid.</summary>
     public int LastReward { get; private set; }
 
     /// <summary>
@@ -130,14 +130,16 @@ public sealed class GameManager : Component
     public void SetGameOver(int endNumber)
     {
         // A run that has ended is saved and reported once: restarting or quitting from the result panels
-        // must not count its hits and its no-revive finish a second time.
+        // must not count its hits and its no-revive finish a second time. Marked before anything is
+        // written, so the run ends once whatever the writes do.
         if (!runSaved)
         {
+            runSaved = songPlayerData != null;
             int times = SecondsSinceStart();
             MyStatsReporter.GameEnd(ModeId, GateId, times, endNumber, songPlayerData?.scoreHighest ?? 0, songPlayerData?.revive ?? 0);
             UpdatePlayerSaveValue();
             UpdateSongData();
-            runSaved = songPlayerData != null;
+            SaveRun();
         }
         Global.isGamePlaying = false;
         player?.CloseAllLineRender();
@@ -305,6 +307,8 @@ public sealed class GameManager : Component
 
     public void SetGameWin()
     {
+        // The timer calls this when it runs out; a run that has already ended is not won a second time.
+        if (!Global.isGamePlaying) return;
         if (Global.gameMode == GameMode.STORYMODE)
         {
             SaveStoryStagePassed();
@@ -317,13 +321,15 @@ public sealed class GameManager : Component
             if (showStars != null) showStars.grade = songPlayerData.grade;
         }
         SetPlayerCoinReward();
-        var run = songPlayerData;
+        // The best score and the unlock are saved with the rest of the run, when it ends just below.
+        if (Global.gameMode == GameMode.FREEMODE)
+        {
+            EndingRun()?.KeepBestScore();
+            SetDifficultModeUnLock();
+        }
         SetGameOver(1);
         player?.SetPlayerStopAndCheer();
         StartRoutine(ShowWinLater());
-        if (Global.gameMode != GameMode.FREEMODE || run == null) return;
-        ScoreManager.SaveTheBestSongData(run, Global.g_GamePlayingPersonId, "");
-        SetDifficultModeUnLock();
     }
 
     private IEnumerator ShowWinLater()
@@ -332,17 +338,27 @@ public sealed class GameManager : Component
         uiController?.ShowStoryWin();
     }
 
-    private static void SaveStoryStagePassed()
+    private void SaveStoryStagePassed() => EndingRun()?.PassStoryStage();
+
+    // The save of the run now ending, gathering what its end earns until SetGameOver writes it.
+    private RunSave? EndingRun()
     {
-        if (!Global.g_DictStagesUser.TryGetValue(Global.g_StageId, out var stage))
+        if (songPlayerData == null) return null;
+        if (runSave?.Run != songPlayerData) runSave = new RunSave(songPlayerData, Global.gameMode, Global.g_SongId, Global.g_StageId, Global.g_GamePlayingPersonId);
+        return runSave;
+    }
+
+    private void SaveRun()
+    {
+        var save = EndingRun();
+        if (save == null) return;
+        bool saved = save.Write();
+        if (!saved)
         {
-            Log.Error("GameManager: no stage record " + Global.g_StageId);
-            return;
+            LastReward = 0;
+            ShowRewardCoins(0);
         }
-        if (stage.grade > 0) return;
-        stage.grade = 3;
-        using var data = new DataService(Global.dataNameUser);
-        data.UpdateSingleData(stage);
+        uiController?.ShowSaveFailed(!saved);
     }
 
     public void SetSpecialTriggerWhileBounce(string text)
@@ -383,7 +399,7 @@ public sealed class GameManager : Component
         return condition.IsMetBy(record);
     }
 
-    /// <summary>Coins for the share of the song played, the score and the difficulty, paid into the gold wallet.</summary>
+    /// <summary>Coins for the share of the song played, the score and the difficulty, paid into the gold wallet when the run is saved.</summary>
     public void SetPlayerCoinReward()
     {
         float played = circleprocess != null ? circleprocess.GetComplePersent() : 0;
@@ -392,20 +408,22 @@ public sealed class GameManager : Component
         int coins = CoinReward(played, seconds, songPlayerData?.scoreHighest ?? 0, difficult);
         LastReward = coins;
         Log.Info("Game Over Reward Coin = " + coins);
+        ShowRewardCoins(coins);
+        var save = EndingRun();
+        if (save == null)
+        {
+            Log.Error("GameManager: no run record to pay the reward for");
+            return;
+        }
+        save.PayCoins(coins);
+    }
+
+    private void ShowRewardCoins(int coins)
+    {
         for (int i = 0; i < rewardText.Length; i++)
         {
             if (rewardText[i] != null) rewardText[i]!.Text = NumberTexts.Of(coins);
         }
-        var gold = wallet.defaultWallet;
-        if (gold == null)
-        {
-            Log.Error("GameManager: there is no gold wallet for the reward");
-            return;
-        }
-        gold.amount += coins;
-        using var data = new DataService(Global.dataNameUser);
-        data.UpdateSingleData(gold);
-        wallet.Set(data.ReadFullTable<wallet>());
     }
 
     /// <summary>p × (t + score ÷ 10000) × difficulty, truncated; nothing for 5 % of the song or less.</summary>
@@ -415,69 +433,29 @@ public sealed class GameManager : Component
         return (int)(completed * (secondsPlayed + scoreHighest / 10000) * difficult);
     }
 
-    private void SetDifficultModeUnLock()
-    {
-        if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song)) return;
-        if (!Global.g_DictSongsUser.TryGetValue(Global.g_SongId, out var userSong) || userSong.locked) return;
-        if (song.difficult != 1) return;
-        var relation = song.songRelation;
-        if (relation == null) return;
-        int key = relation.difficultSongId;
-        if (!Global.g_DictSongsUser.TryGetValue(key, out var difficultSong) || !difficultSong.locked) return;
-        difficultSong.locked = false;
-        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(difficultSong);
-        Global.g_ListNewSong.Add(key);
-    }
+    private void SetDifficultModeUnLock() => EndingRun()?.UnlockDifficultVersion();
 
     private void UpdatePlayerSaveValue()
     {
-        if (songPlayerData == null)
+        var save = EndingRun();
+        if (save == null)
         {
             Log.Error("UpdatePlayerSaveValue songPlayerData is null");
             return;
         }
-        var run = songPlayerData;
-        var values = new List<KeyValuePair<SaveValueType, int>>();
-        if (ScoreManager.GetValueWithType(SaveValueType.POINT_SINGLESONG) < run.pointCount) values.Add(new(SaveValueType.POINT_SINGLESONG, run.pointCount));
-        values.Add(new(SaveValueType.POINT_TOTAL, ScoreManager.GetValueWithType(SaveValueType.POINT_TOTAL) + run.pointCount));
-        if (ScoreManager.GetValueWithType(SaveValueType.COMBOPOINT_SINGLESONG) < run.comboCount) values.Add(new(SaveValueType.COMBOPOINT_SINGLESONG, run.comboCount));
-        if (run.revive == 0) values.Add(new(SaveValueType.COMPLETE_NOREVIVE, ScoreManager.GetValueWithType(SaveValueType.COMPLETE_NOREVIVE) + 1));
-        if (Global.gameMode == GameMode.STORYMODE && Global.g_StageId >= ScoreManager.GetValueWithType(SaveValueType.COMPLETE_STORY))
-        {
-            values.Add(new(SaveValueType.COMPLETE_STORY, Global.g_StageId));
-        }
-        ScoreManager.SaveValueWithType(values);
-        Log.Info("成绩保存成功");
+        save.SaveCounters();
     }
 
     private void UpdateSongData()
     {
         if (Global.gameMode != GameMode.FREEMODE) return;
-        if (songPlayerData == null)
+        var save = EndingRun();
+        if (save == null)
         {
             Log.Error("UpdateSongData songPlayerData is null");
             return;
         }
-        if (!Global.g_DictSongsUser.TryGetValue(Global.g_SongId, out var userSong))
-        {
-            Log.Error("UpdateSongData: no song record " + Global.g_SongId);
-            return;
-        }
-        var run = songPlayerData;
-        var best = userSong.SongPlayeData;
-        using var data = new DataService(Global.dataNameUser);
-        if (best == null)
-        {
-            userSong.SongPlayeData = run;
-            data.InsertSingleData(run);
-            return;
-        }
-        best.scoreHighest = Math.Max(best.scoreHighest, run.scoreHighest);
-        best.comboCount = Math.Max(best.comboCount, run.comboCount);
-        best.pointCount = Math.Max(best.pointCount, run.pointCount);
-        best.grade = Math.Max(best.grade, run.grade);
-        userSong.SongPlayeData = best;
-        data.UpdateSingleData(best);
+        save.SaveSongRecord();
     }
 
     private int SecondsSinceStart() => (int)MathF.Floor(Time.GameTime - gameTime);

@@ -109,7 +109,7 @@ public sealed class ItemUse
         if (entry != null)
         {
             before = entry.count;
-            entry.count += count;
+            entry.count = Amounts.Add(entry.count, count);
             after = entry.count;
             using var data = new DataService(Global.dataNameUser);
             if (after <= 0)
@@ -153,7 +153,7 @@ public sealed class ItemUse
         }
         if (!int.TryParse(granted.typeGroup, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int songId)) return true;
         if (!Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return true;
-        userSong.testCount += granted.value.Value;
+        userSong.testCount = Amounts.Add(userSong.testCount, granted.value.Value);
         using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
         Global.g_ListNewSong.Add(userSong.songId);
         return true;

@@ -28,6 +28,7 @@ public static class LevelTexts
     public const string Clear = "LevelClear";
     public const string PlayAgain = "LevelPlayAgain";
     public const string Coins = "LevelCoins";
+    public const string SaveFailed = "LevelSaveFailed";
     public const string Easy = "LevelEasy";
     public const string Hard = "LevelHard";
     public const string ObstaclesTitle = "LevelObstaclesTitle";
@@ -62,6 +63,7 @@ public static class LevelTexts
         [Clear] = "LEVEL CLEAR!",
         [PlayAgain] = "Play again",
         [Coins] = "Coins",
+        [SaveFailed] = "This run could not be saved: no score or coins were stored. Check that the save folder can be written.",
         [Easy] = "EASY",
         [Hard] = "HARD",
         [ObstaclesTitle] = "NEW ON THE TRACK",
@@ -97,6 +99,7 @@ public static class LevelTexts
         [Clear] = "过关！",
         [PlayAgain] = "再玩一次",
         [Coins] = "金币",
+        [SaveFailed] = "本局未能保存：成绩和金币都没有记录。请检查存档文件夹是否可写入。",
         [Easy] = "简单",
         [Hard] = "困难",
         [ObstaclesTitle] = "新的障碍",

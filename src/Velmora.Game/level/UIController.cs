@@ -12,12 +12,17 @@ public sealed class UIController : Component
 {
     public const float PanelArmSeconds = 0.35f;
 
+    /// <summary>Path, inside the lost and the win panel, of the note that the run could not be saved.</summary>
+    public const string SaveFailedPath = "Card/SaveFailed";
+
     public SceneObject? panleRevive;
     public SceneObject? PanelStoryLost;
     public SceneObject? PanelStoryWin;
     public UIText? textReviveTimes;
     public ProcessPhysicalBar? processPhysicalBar;
     public GameManager? gameManager;
+    public SceneObject? saveFailedLost;
+    public SceneObject? saveFailedWin;
 
     protected override void Start()
     {
@@ -25,6 +30,8 @@ public sealed class UIController : Component
         ArmButtons(panleRevive);
         ArmButtons(PanelStoryLost);
         ArmButtons(PanelStoryWin);
+        saveFailedLost ??= PanelStoryLost?.Transform.Find(SaveFailedPath)?.SceneObject;
+        saveFailedWin ??= PanelStoryWin?.Transform.Find(SaveFailedPath)?.SceneObject;
     }
 
     public void ShowPanleRevive()
@@ -63,6 +70,13 @@ public sealed class UIController : Component
         HidePanleRevive();
         HideStoryLost();
         HideStoreWin();
+    }
+
+    /// <summary>Shows on both result panels, or hides, the note that the run's results could not be saved.</summary>
+    public void ShowSaveFailed(bool failed)
+    {
+        saveFailedLost?.SetActive(failed);
+        saveFailedWin?.SetActive(failed);
     }
 
     public void SetPhysicalStrength(Person person) =>

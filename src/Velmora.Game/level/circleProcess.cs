@@ -20,6 +20,7 @@ public sealed class circleProcess : Component
     [NotCopied] private UIText? timeText;
     [NotCopied] private GameManager? gameManager;
     [NotCopied] private int shownSeconds = -1;
+    [NotCopied] private bool ranOut;
 
     /// <summary>Starts the count from the song's full length.</summary>
     public void SetShowTime(float seconds)
@@ -27,6 +28,7 @@ public sealed class circleProcess : Component
         currentTime = seconds;
         totalTime = seconds;
         shownSeconds = -1;
+        ranOut = false;
         Refresh();
     }
 
@@ -50,10 +52,12 @@ public sealed class circleProcess : Component
 
     protected override void Update()
     {
-        if (!Global.isGamePlaying) return;
+        if (!Global.isGamePlaying || ranOut) return;
         currentTime -= Time.DeltaTime;
         if (currentTime < 0)
         {
+            // Declared once per count: whatever the win's saving does, the next frame does not win again.
+            ranOut = true;
             gameManager?.SetGameWin();
             return;
         }

@@ -51,30 +51,42 @@ public sealed class achievement
     /// </summary>
     public static List<achievementPersonal> IsPassAchievementWithValue(SaveValueType saveValueType, int value)
     {
-        var reached = new List<achievementPersonal>();
-        var candidates = GetAchievementListWithType(saveValueType);
-        if (candidates.Count == 0) return reached;
-
+        var reached = ReachedBy(saveValueType, value);
+        if (reached.Count == 0) return reached;
         using (var userData = new DataService(Global.dataNameUser))
         {
-            foreach (var candidate in candidates)
-            {
-                if (candidate.value >= value) continue;
-                Log.Info("成就达成 name :" + candidate.name);
-                var record = new achievementPersonal { achievementId = candidate.id, gainAchievementItem = candidate.autoGain };
-                reached.Add(record);
-                OpenPlatform.Entity.achievementPersonal.achievementPersonals.Add(record);
-                userData.InsertSingleData(record);
-            }
+            foreach (var record in reached) userData.InsertSingleData(record);
         }
-        if (reached.Count == 0) return reached;
+        Recorded(reached);
+        return reached;
+    }
 
-        foreach (var record in reached)
+    /// <summary>
+    /// The new records of the unreached achievements of that counter whose threshold the new value exceeds, in
+    /// catalogue order; neither stored nor linked yet (see <see cref="Recorded"/>).
+    /// </summary>
+    public static List<achievementPersonal> ReachedBy(SaveValueType saveValueType, int value)
+    {
+        var reached = new List<achievementPersonal>();
+        foreach (var candidate in GetAchievementListWithType(saveValueType))
         {
+            if (candidate.value >= value) continue;
+            Log.Info("成就达成 name :" + candidate.name);
+            reached.Add(new achievementPersonal { achievementId = candidate.id, gainAchievementItem = candidate.autoGain });
+        }
+        return reached;
+    }
+
+    /// <summary>Takes records stored in "User" into the player's list, links them to their catalogue entries and tells the wall.</summary>
+    public static void Recorded(IReadOnlyList<achievementPersonal> records)
+    {
+        if (records.Count == 0) return;
+        foreach (var record in records)
+        {
+            OpenPlatform.Entity.achievementPersonal.achievementPersonals.Add(record);
             var entry = GetAchievementWithId(record.achievementId);
             if (entry != null) entry.achievementPersonal = record;
         }
         OnAchievementsReached?.Invoke();
-        return reached;
     }
 }

@@ -33,6 +33,8 @@ public sealed class StartupDataLoadTests : IDisposable
         { "damaged file", "", "not a database" },
         { "missing table", "DROP TABLE wallet", "no table \"wallet\"" },
         { "NULL in a required column", "UPDATE UserSong SET locked = NULL", "\"UserSong\" with NULL in \"locked\"" },
+        { "missing column of an older file", "ALTER TABLE wallet DROP COLUMN amount", "no column \"amount\" in table \"wallet\"" },
+        { "text in an integer column", "UPDATE wallet SET amount = 'lots'", "\"wallet\" with text in \"amount\"" },
     };
 
     [Theory]

@@ -44,6 +44,8 @@ internal sealed class LevelRunScene : IDisposable
     public UIText Reward { get; private set; } = null!;
     public ItemReviveButton ReviveButton { get; private set; } = null!;
     public SceneObject TapToContinue { get; private set; } = null!;
+    public SceneObject SaveFailedLost { get; private set; } = null!;
+    public SceneObject SaveFailedWin { get; private set; } = null!;
 
     /// <summary>Opens the level on <paramref name="song"/> (id 1, difficult 2 by default); <paramref name="rows"/> adds packaged rows first.</summary>
     public static LevelRunScene Open(GameMode mode = GameMode.FREEMODE, Song? song = null, params object[] rows)
@@ -141,6 +143,8 @@ internal sealed class LevelRunScene : IDisposable
         RevivePanel.SetActive(false);
 
         LostPanel = new SceneObject("PanelStoryLost", canvas.Transform);
+        SaveFailedLost = new SceneObject("SaveFailed", LostPanel.Transform);
+        SaveFailedLost.SetActive(false);
         LostPanel.SetActive(false);
         WinPanel = new SceneObject("PanelStoryWin", canvas.Transform);
         Stars = WinPanel.AddComponent<ShowStars>();
@@ -148,6 +152,8 @@ internal sealed class LevelRunScene : IDisposable
         Stars.starSecond = new SceneObject("Star2", WinPanel.Transform);
         Stars.starthird = new SceneObject("Star3", WinPanel.Transform);
         Reward = new SceneObject("Reward", WinPanel.Transform).AddComponent<UIText>();
+        SaveFailedWin = new SceneObject("SaveFailed", WinPanel.Transform);
+        SaveFailedWin.SetActive(false);
         WinPanel.SetActive(false);
         TapToContinue = new SceneObject("ClickButtonToStart", canvas.Transform);
         TapToContinue.AddComponent<Button>();
@@ -157,6 +163,8 @@ internal sealed class LevelRunScene : IDisposable
         Ui.PanelStoryLost = LostPanel;
         Ui.PanelStoryWin = WinPanel;
         Ui.textReviveTimes = ReviveTimes;
+        Ui.saveFailedLost = SaveFailedLost;
+        Ui.saveFailedWin = SaveFailedWin;
         Manager.showStars = Stars;
         Manager.rewardText = [Reward, null];
     }
