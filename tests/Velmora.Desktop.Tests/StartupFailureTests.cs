@@ -38,6 +38,25 @@ public class StartupFailureTests
     }
 
     [Fact]
+    public void APackageThatFailedToLoadIsReplacedByTheBundledCopyOnTheNextStart()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var package = Path.Combine(data, "midnight_coast.zip");
+        DesktopProcess.Run(null, "--headless", "--song", "5", "--data-dir", data);
+        var bundled = File.ReadAllBytes(package);
+        File.WriteAllBytes(package, new byte[4096]);
+
+        var (_, failedLog) = DesktopProcess.Run(null, "--headless", "--frames", "5", "--song", "5", "--data-dir", data);
+        var (exitCode, log) = DesktopProcess.Run(null, "--headless", "--frames", "5", "--song", "5", "--data-dir", data);
+
+        Assert.Contains("can not LoadFromFile", failedLog);
+        Assert.True(exitCode == 0, log);
+        Assert.DoesNotContain("can not LoadFromFile", log);
+        Assert.Equal(bundled, File.ReadAllBytes(package));
+    }
+
+    [Fact]
     public void AnUncreatableDataFolderIsRefusedAndItsReasonIsPrinted()
     {
         using var temp = new TempFolder();

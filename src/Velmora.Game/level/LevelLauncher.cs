@@ -92,13 +92,14 @@ public static class LevelLauncher
     public const string PackagesFolder = "packages";
 
     // Played straight from the launch options, a downloadable song has not been through the picker's download:
-    // the built copy of its package stands in for it, as a finished download would.
+    // the built copy of its package stands in for it, as a finished download would. A package marked not downloaded
+    // (one that failed to load) is replaced, as the picker would download it again.
     private static bool TryInstallBundledPackage(out string failure)
     {
         failure = "";
         if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song) || string.IsNullOrEmpty(song.downloadName)) return true;
         string target = Path.Combine(AppPaths.DataFolder, song.downloadName);
-        if (File.Exists(target)) return true;
+        if (File.Exists(target) && IsMarkedDownloaded(song.id)) return true;
         string bundled = Path.Combine(AppPaths.AssetsFolder, PackagesFolder, song.downloadName);
         if (!File.Exists(bundled))
         {
@@ -121,6 +122,8 @@ public static class LevelLauncher
             return false;
         }
     }
+
+    private static bool IsMarkedDownloaded(int songId) => !Global.g_DictSongsUser.TryGetValue(songId, out var userSong) || userSong.downloaded;
 
     private static void MarkDownloaded(int songId)
     {
