@@ -3,14 +3,12 @@ using System.Diagnostics;
 namespace Velmora.Tests.Shared;
 
 /// <summary>
-/// An Xvfb server of its own on the first free display number, for one test. Free means neither the display's socket
-/// nor its lock file exists; a server that still loses the race exits, and the next number is tried.
-/// Disposing stops the server by its process id.
+/// An Xvfb server of its own, for one test. The server picks a free display number itself (-displayfd) and
+/// reports it once it accepts clients, so two servers started at once, by parallel tests or by other test runs on
+/// the machine, never share a number. Disposing stops the server by its process id.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
-    private const int FirstDisplay = 90;
-    private const int LastDisplay = 199;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
 
     private readonly Process process;
@@ -32,16 +30,24 @@ internal sealed class VirtualScreen : IDisposable
     public static VirtualScreen Start(int width = 1280, int height = 720)
     {
         if (XvfbPath == null) throw new InvalidOperationException("Xvfb is not installed.");
-        for (int display = FirstDisplay; display <= LastDisplay; display++)
+        var info = new ProcessStartInfo(XvfbPath)
         {
-            if (File.Exists(SocketPath(display)) || File.Exists($"/tmp/.X{display}-lock")) continue;
-            var started = TryStart(display, width, height);
-            if (started != null) return started;
-        }
-        throw new InvalidOperationException($"No free X display between :{FirstDisplay} and :{LastDisplay}.");
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
+        var process = Process.Start(info)!;
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(StartTimeout) && int.TryParse(line.Result, out int display)) return new VirtualScreen(process, display);
+        Stop(process);
+        throw new InvalidOperationException("Xvfb did not report a display within " + StartTimeout.TotalSeconds + " s.");
     }
 
-    public void Dispose()
+    public void Dispose() => Stop(process);
+
+    private static void Stop(Process process)
     {
         try
         {
@@ -57,37 +63,6 @@ internal sealed class VirtualScreen : IDisposable
         }
         process.Dispose();
     }
-
-    private static VirtualScreen? TryStart(int display, int width, int height)
-    {
-        var info = new ProcessStartInfo(XvfbPath!)
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { ":" + display, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
-        var process = Process.Start(info)!;
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
-        var deadline = DateTime.UtcNow + StartTimeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (process.HasExited)
-            {
-                process.Dispose();
-                return null;
-            }
-            Thread.Sleep(50);
-            // Another server that took the number first leaves its socket while ours gives up, so check ours still runs.
-            if (File.Exists(SocketPath(display)) && !process.WaitForExit(100)) return new VirtualScreen(process, display);
-        }
-        process.Kill();
-        process.Dispose();
-        return null;
-    }
-
-    private static string SocketPath(int display) => $"/tmp/.X11-unix/X{display}";
 
     private static string? FindOnPath(string name)
     {
