@@ -5,6 +5,7 @@ using Velmora.Game.Level;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Raylib;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
@@ -19,9 +20,12 @@ internal static class DesktopApp
 {
     public const string EntryScene = ShowcaseScene.Name;
     public const string LogFileName = "velmora.log";
+    public const string StartupFailureTitle = "Velmora could not start";
 
     public static int Run(string[] args)
     {
+        // Headless runs too: text is measured with the same glyph metrics as in the window.
+        RaylibPlatform.Install();
         var console = new ConsoleLogSink();
         // What is logged before the data folder is known and claimed goes to the log file once it is open.
         var early = new MemoryLogSink();
@@ -166,10 +170,10 @@ internal static class DesktopApp
     {
         if (!logged) Log.Error(failure.Message);
         if (DesktopOptions.IsHeadless()) return failure.ExitCode;
-        var logPath = file is { IsWriting: true } ? file.Path : null;
+        var note = file is { IsWriting: true } ? "The log is at " + file.Path : null;
         Settings.TryGetInt("Frames", 0, out int frames);
         var screenshot = Settings.Get("Screenshot");
-        StartupMessageWindow.Show(failure.Message, logPath, Math.Max(0, frames), string.IsNullOrWhiteSpace(screenshot) ? null : screenshot);
+        RaylibMessageWindow.Show(StartupFailureTitle, failure.Message, note, Math.Max(0, frames), string.IsNullOrWhiteSpace(screenshot) ? null : screenshot);
         return failure.ExitCode;
     }
 }

@@ -20,6 +20,9 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
 
     public IAudioDevice Device { get; private set; }
 
+    /// <summary>Opens the sound card when <see cref="AudioOutput.PreferDevice"/> asks for it; the backend sets it.</summary>
+    public static IAudioDeviceOpener? DeviceOpener { get; set; }
+
     public int VoiceCount => voices.Count;
 
     /// <summary>Lets the next silent device report itself again, as in a fresh process.</summary>
@@ -66,7 +69,8 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
         string reason = "this host plays no sound";
         if (AudioOutput.PreferDevice)
         {
-            var device = RaylibAudioDevice.TryOpen(out reason);
+            reason = "no sound card backend is registered";
+            var device = DeviceOpener?.TryOpen(out reason);
             if (device != null) return device;
         }
         if (!silentReported)

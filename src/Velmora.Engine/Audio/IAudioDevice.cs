@@ -1,6 +1,6 @@
 namespace Velmora.Engine.Audio;
 
-/// <summary>Where voices play: the sound card through raylib, or the silent device that keeps time without one.</summary>
+/// <summary>Where voices play: the sound card through the backend, or the silent device that keeps time without one.</summary>
 internal interface IAudioDevice : IDisposable
 {
     bool IsSilent { get; }

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Velmora.Engine.Audio;
 
-/// <summary>Writes samples as a 16-bit PCM WAV file image, the form raylib decodes from memory.</summary>
+/// <summary>Writes samples as a 16-bit PCM WAV file image, the form the sound card backend decodes from memory.</summary>
 internal static class WavEncoder
 {
     public const int HeaderSize = 44;

@@ -7,7 +7,8 @@ namespace Velmora.Engine.Rendering;
 /// <summary>
 /// A TrueType font and the set of characters the game draws with it. Glyphs exist only for registered characters (ASCII,
 /// Latin-1, common CJK punctuation, plus every string passed to <see cref="AddText"/>); the backend builds sharp atlases
-/// from that set at the sizes in use. Metrics come from the font file itself, so layout matches with and without a window.
+/// from that set at the sizes in use. Metrics come from the font file itself (read by the backend's <see cref="Rasterizer"/>, which
+/// needs no window), so layout matches with and without one.
 /// Main thread only.
 /// </summary>
 public sealed class Font
@@ -26,6 +27,7 @@ public sealed class Font
     private readonly Dictionary<int, (int Version, Dictionary<int, GlyphBitmap> Glyphs)> bitmaps = new();
     private byte[]? fileData;
     private bool fileFailed;
+    private bool rasterizerReported;
 
     public Font(string path)
     {
@@ -41,6 +43,9 @@ public sealed class Font
     public static Font Default => defaultFont ??= new Font(System.IO.Path.Combine(AppPaths.AssetsFolder, DefaultRelativePath));
 
     public string Path { get; }
+
+    /// <summary>Reads metrics and bitmaps out of font files; the backend sets it. Without one, widths are estimated and the software painter draws no glyphs.</summary>
+    internal static IGlyphRasterizer? Rasterizer { get; set; }
 
     /// <summary>Bumped whenever characters are added, so the backend rebuilds its atlases.</summary>
     public int GlyphVersion { get; private set; }
@@ -121,9 +126,16 @@ public sealed class Font
     /// <summary>Characters a line may break before or after without a space: CJK ideographs, kana, hangul and full-width forms.</summary>
     internal static bool IsWide(int c) => c is >= 0x1100 and <= 0x115F or >= 0x2E80 and <= 0xA4CF or >= 0xAC00 and <= 0xD7A3 or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0xFF00 and <= 0xFF60 or >= 0xFFE0 and <= 0xFFE6 or >= 0x20000 and <= 0x3FFFD;
 
-    private unsafe void EnsureMetrics()
+    private void EnsureMetrics()
     {
         if (pendingMetrics.Count == 0) return;
+        var rasterizer = Rasterizer;
+        if (rasterizer == null)
+        {
+            // Kept pending: a rasterizer registered later measures them.
+            ReportMissingRasterizer();
+            return;
+        }
         var data = FileData;
         if (data == null)
         {
@@ -133,47 +145,37 @@ public sealed class Font
         var wanted = pendingMetrics.ToArray();
         pendingMetrics.Clear();
         if (advances.Count == 0) wanted = Codepoints();
-        fixed (byte* bytes = data)
-        fixed (int* points = wanted)
+        var glyphs = rasterizer.Rasterize(data, (int)MetricsSize, wanted, withBitmaps: false);
+        if (glyphs == null)
         {
-            var glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, (int)MetricsSize, points, wanted.Length, Raylib_cs.FontType.Default);
-            if (glyphs == null)
-            {
-                Log.Error($"Font '{Path}' has no readable glyph data; widths are estimated.");
-                return;
-            }
-            for (int i = 0; i < wanted.Length; i++)
-            {
-                advances[glyphs[i].Value] = glyphs[i].AdvanceX / MetricsSize;
-            }
-            Raylib_cs.Raylib.UnloadFontData(glyphs, wanted.Length);
+            Log.Error($"Font '{Path}' has no readable glyph data; widths are estimated.");
+            return;
         }
+        foreach (var glyph in glyphs) advances[glyph.Codepoint] = glyph.Advance / MetricsSize;
     }
 
     /// <summary>The registered glyphs rasterized at <paramref name="pixelSize"/> on the CPU, for the software painter; empty without a font file.</summary>
-    internal unsafe Dictionary<int, GlyphBitmap> Bitmaps(int pixelSize)
+    internal Dictionary<int, GlyphBitmap> Bitmaps(int pixelSize)
     {
         if (bitmaps.TryGetValue(pixelSize, out var cached) && cached.Version == GlyphVersion) return cached.Glyphs;
         var result = new Dictionary<int, GlyphBitmap>();
         bitmaps[pixelSize] = (GlyphVersion, result);
         var data = FileData;
-        if (data == null) return result;
-        var wanted = Codepoints();
-        fixed (byte* bytes = data)
-        fixed (int* points = wanted)
+        var rasterizer = Rasterizer;
+        if (data == null || rasterizer == null) return result;
+        var glyphs = rasterizer.Rasterize(data, pixelSize, Codepoints(), withBitmaps: true);
+        if (glyphs == null) return result;
+        foreach (var glyph in glyphs)
         {
-            var glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, pixelSize, points, wanted.Length, Raylib_cs.FontType.Default);
-            if (glyphs == null) return result;
-            for (int i = 0; i < wanted.Length; i++)
-            {
-                var image = glyphs[i].Image;
-                if (image.Data == null || image.Width <= 0 || image.Height <= 0) continue;
-                var alpha = new byte[image.Width * image.Height];
-                new ReadOnlySpan<byte>(image.Data, alpha.Length).CopyTo(alpha);
-                result[glyphs[i].Value] = new GlyphBitmap(image.Width, image.Height, glyphs[i].OffsetX, glyphs[i].OffsetY, alpha);
-            }
-            Raylib_cs.Raylib.UnloadFontData(glyphs, wanted.Length);
+            if (glyph.Bitmap is { } bitmap) result[glyph.Codepoint] = bitmap;
         }
         return result;
+    }
+
+    private void ReportMissingRasterizer()
+    {
+        if (rasterizerReported) return;
+        rasterizerReported = true;
+        Log.Warning($"No glyph rasterizer is registered; the widths of font '{Path}' are estimated.");
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Rounded rectangles and discs drawn as nine textured quads from a generated corner picture with an anti-aliased

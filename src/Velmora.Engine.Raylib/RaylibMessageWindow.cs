@@ -1,20 +1,18 @@
 using System.Numerics;
 using System.Text;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
 using RL = Raylib_cs;
 
-namespace Velmora.Desktop;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>
-/// Shows why the game could not start until the player closes it (the Close button, Escape, Enter or the window's own close
-/// button). Draws with raylib alone, so it works when nothing of the game could be set up; uses the game's window when one is
-/// open, else opens its own. Main thread only.
+/// Shows a message until the player closes it (the Close button, Escape, Enter or the window's own close button), such as
+/// why the game could not start. Draws with raylib alone, so it works when nothing of the engine could be set up; uses the
+/// open window when there is one, else opens its own. Main thread only.
 /// </summary>
-internal static class StartupMessageWindow
+public static class RaylibMessageWindow
 {
-    public const string Title = "Velmora could not start";
-
     private const int Width = 800;
     private const int Height = 420;
     private const int Margin = 32;
@@ -31,19 +29,18 @@ internal static class StartupMessageWindow
     private static readonly RL.Color ButtonHoverColor = new(96, 140, 235, 255);
 
     /// <summary>
-    /// Shows <paramref name="message"/> and, when known, where the log is. Returns when the player closes it, or after
-    /// <paramref name="closeAfterFrames"/> frames when above 0, having written that frame to <paramref name="screenshot"/> when given.
-    /// False when no window could be opened.
+    /// Shows <paramref name="title"/> over <paramref name="message"/> and, when given, a smaller <paramref name="note"/>. Returns
+    /// when the player closes it, or after <paramref name="closeAfterFrames"/> frames when above 0, having written that frame to
+    /// <paramref name="screenshot"/> when given. False when no window could be opened.
     /// </summary>
-    public static bool Show(string message, string? logPath, int closeAfterFrames, string? screenshot)
+    public static bool Show(string title, string message, string? note, int closeAfterFrames, string? screenshot)
     {
         bool ownWindow = !RL.Raylib.IsWindowReady();
-        if (ownWindow && !OpenWindow()) return false;
-        var note = logPath == null ? null : "The log is at " + logPath;
-        var font = LoadFont(Title + message + note + CloseLabel);
+        if (ownWindow && !OpenWindow(title)) return false;
+        var font = LoadFont(title + message + note + CloseLabel);
         try
         {
-            RunLoop(font, message, note, closeAfterFrames, screenshot);
+            RunLoop(font, title, message, note, closeAfterFrames, screenshot);
         }
         finally
         {
@@ -53,18 +50,18 @@ internal static class StartupMessageWindow
         return true;
     }
 
-    private static bool OpenWindow()
+    private static bool OpenWindow(string title)
     {
         if (!RaylibHost.DisplayAvailable) return false;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(RL.ConfigFlags.ResizableWindow);
-        RL.Raylib.InitWindow(Width, Height, Title);
+        RL.Raylib.InitWindow(Width, Height, title);
         if (!RL.Raylib.IsWindowReady()) return false;
         RL.Raylib.SetWindowMinSize(320, 180);
         return true;
     }
 
-    private static void RunLoop(RL.Font font, string message, string? note, int closeAfterFrames, string? screenshot)
+    private static void RunLoop(RL.Font font, string title, string message, string? note, int closeAfterFrames, string? screenshot)
     {
         // Escape and Enter close the message; the window's own close button still ends it through WindowShouldClose.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
@@ -74,7 +71,7 @@ internal static class StartupMessageWindow
             var button = CloseButton();
             if (ClosePressed(button)) return;
             RL.Raylib.BeginDrawing();
-            Draw(font, message, note, button);
+            Draw(font, title, message, note, button);
             bool last = closeAfterFrames > 0 && frame >= closeAfterFrames;
             if (last && screenshot != null) WriteScreenshot(screenshot);
             RL.Raylib.EndDrawing();
@@ -94,12 +91,12 @@ internal static class StartupMessageWindow
         return RL.Raylib.IsMouseButtonReleased(RL.MouseButton.Left) && RL.Raylib.CheckCollisionPointRec(RL.Raylib.GetMousePosition(), button);
     }
 
-    private static void Draw(RL.Font font, string message, string? note, RL.Rectangle button)
+    private static void Draw(RL.Font font, string title, string message, string? note, RL.Rectangle button)
     {
         RL.Raylib.ClearBackground(Background);
         float width = RL.Raylib.GetScreenWidth() - 2 * Margin;
         float y = Margin;
-        y = DrawLines(font, Title, TitleSize, TitleColor, width, y) + 14;
+        y = DrawLines(font, title, TitleSize, TitleColor, width, y) + 14;
         y = DrawLines(font, message, TextSize, TextColor, width, y) + 14;
         if (note != null) DrawLines(font, note, NoteSize, NoteColor, width, y);
 
@@ -154,10 +151,10 @@ internal static class StartupMessageWindow
 
     private static bool Fits(RL.Font font, string text, float size, float width) => RL.Raylib.MeasureTextEx(font, text, size, Spacing).X <= width;
 
-    // The game's own font, with exactly the characters this message needs (paths may hold any); raylib's font when it is missing.
+    // The bundled font, with exactly the characters this message needs (paths may hold any); raylib's font when it is missing.
     private static RL.Font LoadFont(string text)
     {
-        var path = Path.Combine(AppPaths.AssetsFolder, "fonts", "wqy-microhei.ttf");
+        var path = Path.Combine(AppPaths.AssetsFolder, Font.DefaultRelativePath);
         if (!File.Exists(path)) return RL.Raylib.GetFontDefault();
         var codepoints = new SortedSet<int>();
         foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value);

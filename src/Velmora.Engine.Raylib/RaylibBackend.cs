@@ -3,7 +3,7 @@ using RL = Raylib_cs;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Draws camera passes with raylib. A camera without active filters draws straight into its target (window or texture);

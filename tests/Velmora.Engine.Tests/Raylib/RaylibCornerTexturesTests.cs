@@ -1,6 +1,6 @@
-using Velmora.Engine.Hosting;
+using Velmora.Engine.Raylib;
 
-namespace Velmora.Engine.Tests.Hosting;
+namespace Velmora.Engine.Tests.Raylib;
 
 public class RaylibCornerTexturesTests
 {

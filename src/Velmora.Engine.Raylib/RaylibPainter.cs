@@ -6,7 +6,7 @@ using Color = Velmora.Engine.Rendering.Color;
 using Font = Velmora.Engine.Rendering.Font;
 using Texture = Velmora.Engine.Rendering.Texture;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// The painter of the window backend. Its space maps to target pixels by an offset and a scale per axis; world passes

@@ -1,6 +1,7 @@
-using Raylib_cs;
+using RL = Raylib_cs;
+using Velmora.Engine.Audio;
 
-namespace Velmora.Engine.Audio;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>The sound card through raylib (miniaudio). One-shots play on a few aliases of one loaded sound per clip so they overlap.</summary>
 internal sealed class RaylibAudioDevice : IAudioDevice
@@ -9,7 +10,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     // About 93 ms per sub-buffer at 44.1 kHz: enough to bridge a 30 fps frame and a small hitch between stream updates.
     private const int StreamBufferFrames = 4096;
 
-    private readonly Dictionary<AudioClip, Sound[]> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, RL.Sound[]> sounds = new(ReferenceEqualityComparer.Instance);
     private bool disposed;
 
     private RaylibAudioDevice()
@@ -23,13 +24,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
+            RL.Raylib.InitAudioDevice();
+            if (!RL.Raylib.IsAudioDeviceReady())
             {
                 reason = "no audio output device could be opened";
                 return null;
             }
-            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            RL.Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             reason = "";
             return new RaylibAudioDevice();
         }
@@ -49,13 +50,13 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         var sound = set[0];
         for (int i = 0; i < set.Length; i++)
         {
-            if (Raylib.IsSoundPlaying(set[i])) continue;
+            if (RL.Raylib.IsSoundPlaying(set[i])) continue;
             sound = set[i];
             break;
         }
-        Raylib.SetSoundVolume(sound, volume);
-        Raylib.SetSoundPitch(sound, Math.Max(0.01f, pitch));
-        Raylib.PlaySound(sound);
+        RL.Raylib.SetSoundVolume(sound, volume);
+        RL.Raylib.SetSoundPitch(sound, Math.Max(0.01f, pitch));
+        RL.Raylib.PlaySound(sound);
     }
 
     public void Dispose()
@@ -64,37 +65,37 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         disposed = true;
         foreach (var set in sounds.Values)
         {
-            for (int i = 1; i < set.Length; i++) Raylib.UnloadSoundAlias(set[i]);
-            Raylib.UnloadSound(set[0]);
+            for (int i = 1; i < set.Length; i++) RL.Raylib.UnloadSoundAlias(set[i]);
+            RL.Raylib.UnloadSound(set[0]);
         }
         sounds.Clear();
-        Raylib.CloseAudioDevice();
+        RL.Raylib.CloseAudioDevice();
     }
 
-    private Sound[]? SoundsOf(AudioClip clip)
+    private RL.Sound[]? SoundsOf(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var set)) return set.Length == 0 ? null : set;
         var sound = Load(clip);
-        if (!Raylib.IsSoundValid(sound))
+        if (!RL.Raylib.IsSoundValid(sound))
         {
             // Remembered as empty so a broken clip is reported once, not on every play.
             Platform.Log.Error($"raylib could not load the sound of clip '{clip.Name}'.");
             sounds[clip] = [];
             return null;
         }
-        set = new Sound[AliasesPerClip];
+        set = new RL.Sound[AliasesPerClip];
         set[0] = sound;
-        for (int i = 1; i < set.Length; i++) set[i] = Raylib.LoadSoundAlias(sound);
+        for (int i = 1; i < set.Length; i++) set[i] = RL.Raylib.LoadSoundAlias(sound);
         sounds[clip] = set;
         return set;
     }
 
-    private static Sound Load(AudioClip clip)
+    private static RL.Sound Load(AudioClip clip)
     {
-        if (clip.FilePath != null) return Raylib.LoadSound(clip.FilePath);
-        var wave = Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip.Samples!, clip.Channels, clip.SampleRate));
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
+        if (clip.FilePath != null) return RL.Raylib.LoadSound(clip.FilePath);
+        var wave = RL.Raylib.LoadWaveFromMemory(".wav", WavEncoder.Encode(clip.Samples!, clip.Channels, clip.SampleRate));
+        var sound = RL.Raylib.LoadSoundFromWave(wave);
+        RL.Raylib.UnloadWave(wave);
         return sound;
     }
 }

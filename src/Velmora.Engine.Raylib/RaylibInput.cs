@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using RL = Raylib_cs;
+using Velmora.Engine.Input;
 
-namespace Velmora.Engine.Input;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Input from the raylib window: keys, mouse buttons with touch as the primary pointer, the wheel, typed characters and

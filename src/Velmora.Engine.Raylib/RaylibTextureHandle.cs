@@ -1,7 +1,7 @@
 using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>A texture's copy on the GPU, refreshed when its pixels or sampling change.</summary>
 internal sealed unsafe class RaylibTextureHandle : IDisposable

@@ -2,7 +2,7 @@ using RL = Raylib_cs;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Glyph atlases of one font at a ladder of pixel sizes; text uses the smallest atlas at least as large as it is drawn,

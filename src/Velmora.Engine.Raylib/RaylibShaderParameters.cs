@@ -2,7 +2,7 @@ using System.Numerics;
 using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>Writes a filter's uniforms into one compiled shader, caching uniform locations by name.</summary>
 internal sealed unsafe class RaylibShaderParameters : IShaderParameters

@@ -2,8 +2,9 @@ using RL = Raylib_cs;
 using Velmora.Engine.Input;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
+using Velmora.Engine.Hosting;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: a resizable, high-DPI aware raylib window running the frame loop at the display's refresh rate
@@ -30,6 +31,7 @@ public sealed class RaylibHost : Host
     public RaylibHost(int width = 1280, int height = 720, string title = DefaultTitle, bool vsync = true)
         : base(new RaylibInput())
     {
+        RaylibPlatform.Install();
         // No multisampling: under software OpenGL it nearly doubles the frame time, and the shapes that need smooth
         // edges (rounded rectangles, discs, glows) bring their own anti-aliasing.
         // Always run: raylib otherwise stops the loop inside EndDrawing while minimised, and the game would never

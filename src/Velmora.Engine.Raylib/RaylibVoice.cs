@@ -1,12 +1,13 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
+using RL = Raylib_cs;
+using Velmora.Engine.Audio;
 
-namespace Velmora.Engine.Audio;
+namespace Velmora.Engine.Raylib;
 
-/// <summary>A clip streamed to the sound card through raylib's music streams; needs <see cref="Raylib.UpdateMusicStream"/> every frame.</summary>
+/// <summary>A clip streamed to the sound card through raylib's music streams; needs <see cref="RL.Raylib.UpdateMusicStream"/> every frame.</summary>
 internal sealed unsafe class RaylibVoice : IAudioVoice
 {
-    private Music music;
+    private RL.Music music;
     // raylib decodes streams from memory in place, so a generated clip's WAV image must outlive the stream.
     private byte* memory;
     private float stoppedPosition;
@@ -15,8 +16,8 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
     public RaylibVoice(AudioClip clip)
     {
         Clip = clip;
-        music = clip.FilePath != null ? Raylib.LoadMusicStream(clip.FilePath) : LoadGenerated(clip);
-        if (!Raylib.IsMusicValid(music))
+        music = clip.FilePath != null ? RL.Raylib.LoadMusicStream(clip.FilePath) : LoadGenerated(clip);
+        if (!RL.Raylib.IsMusicValid(music))
         {
             Dispose();
             throw new InvalidDataException($"raylib could not open the audio of clip '{clip.Name}'.");
@@ -36,11 +37,11 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
 
     public float Position
     {
-        get => IsPlaying || IsPaused ? Raylib.GetMusicTimePlayed(music) : stoppedPosition;
+        get => IsPlaying || IsPaused ? RL.Raylib.GetMusicTimePlayed(music) : stoppedPosition;
         set
         {
             float clamped = Math.Clamp(value, 0f, Clip.Length);
-            if (IsPlaying || IsPaused) Raylib.SeekMusicStream(music, clamped);
+            if (IsPlaying || IsPaused) RL.Raylib.SeekMusicStream(music, clamped);
             else stoppedPosition = clamped;
         }
     }
@@ -48,11 +49,11 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
     public void Play()
     {
         if (IsPlaying) return;
-        if (IsPaused) Raylib.ResumeMusicStream(music);
+        if (IsPaused) RL.Raylib.ResumeMusicStream(music);
         else
         {
-            Raylib.PlayMusicStream(music);
-            if (stoppedPosition > 0) Raylib.SeekMusicStream(music, stoppedPosition);
+            RL.Raylib.PlayMusicStream(music);
+            if (stoppedPosition > 0) RL.Raylib.SeekMusicStream(music, stoppedPosition);
         }
         IsPlaying = true;
         IsPaused = false;
@@ -61,29 +62,29 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
     public void Pause()
     {
         if (!IsPlaying) return;
-        Raylib.PauseMusicStream(music);
+        RL.Raylib.PauseMusicStream(music);
         IsPlaying = false;
         IsPaused = true;
     }
 
     public void Stop()
     {
-        if (IsPlaying || IsPaused) Raylib.StopMusicStream(music);
+        if (IsPlaying || IsPaused) RL.Raylib.StopMusicStream(music);
         IsPlaying = false;
         IsPaused = false;
         stoppedPosition = 0;
     }
 
-    public void SetVolume(float volume) => Raylib.SetMusicVolume(music, volume);
+    public void SetVolume(float volume) => RL.Raylib.SetMusicVolume(music, volume);
 
-    public void SetPitch(float pitch) => Raylib.SetMusicPitch(music, Math.Max(0.01f, pitch));
+    public void SetPitch(float pitch) => RL.Raylib.SetMusicPitch(music, Math.Max(0.01f, pitch));
 
     public void Update(float realDelta)
     {
         if (!IsPlaying) return;
-        Raylib.UpdateMusicStream(music);
+        RL.Raylib.UpdateMusicStream(music);
         // raylib stops a stream that reached its end without looping.
-        if (Raylib.IsMusicStreamPlaying(music)) return;
+        if (RL.Raylib.IsMusicStreamPlaying(music)) return;
         IsPlaying = false;
         stoppedPosition = 0;
     }
@@ -92,18 +93,18 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
     {
         if (disposed) return;
         disposed = true;
-        if (Raylib.IsMusicValid(music)) Raylib.UnloadMusicStream(music);
+        if (RL.Raylib.IsMusicValid(music)) RL.Raylib.UnloadMusicStream(music);
         if (memory != null) NativeMemory.Free(memory);
         memory = null;
     }
 
-    private Music LoadGenerated(AudioClip clip)
+    private RL.Music LoadGenerated(AudioClip clip)
     {
         var samples = clip.Samples!;
         int size = WavEncoder.HeaderSize + samples.Length * 2;
         memory = (byte*)NativeMemory.Alloc((nuint)size);
         WavEncoder.Write(new Span<byte>(memory, size), samples, clip.Channels, clip.SampleRate);
         sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
-        return Raylib.LoadMusicStreamFromMemory(type, memory, size);
+        return RL.Raylib.LoadMusicStreamFromMemory(type, memory, size);
     }
 }

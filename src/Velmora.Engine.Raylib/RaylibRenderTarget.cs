@@ -1,7 +1,7 @@
 using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
 
-namespace Velmora.Engine.Hosting;
+namespace Velmora.Engine.Raylib;
 
 /// <summary>A render texture's framebuffer on the GPU, recreated when its size changes.</summary>
 internal sealed class RaylibRenderTarget : IDisposable
