@@ -6,9 +6,11 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Bench;
 

@@ -1,7 +1,6 @@
 using Velmora.Desktop.Showcase;
 using Velmora.Game.Core;
 using Velmora.Game.Layout;
-using Velmora.Game.Level;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;

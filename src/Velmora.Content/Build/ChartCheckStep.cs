@@ -1,6 +1,6 @@
 using System.Globalization;
 using Velmora.Content.Songs;
-using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Build;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Velmora.Content.Database;
 using Velmora.Content.Songs;
-using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Build;
 

@@ -3,6 +3,7 @@ using Velmora.Content.Scores;
 using Velmora.Content.Songs;
 using Velmora.Content.Synthesis;
 using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Charts;
 

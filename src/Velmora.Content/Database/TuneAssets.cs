@@ -1,5 +1,5 @@
 using Velmora.Content.Songs;
-using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Database;
 

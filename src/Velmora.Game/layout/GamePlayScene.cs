@@ -3,6 +3,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Level;
+using Velmora.Game.Level.Autoplay;
 
 namespace Velmora.Game.Layout;
 

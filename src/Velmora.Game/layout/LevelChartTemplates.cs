@@ -1,4 +1,4 @@
-using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Layout;
 

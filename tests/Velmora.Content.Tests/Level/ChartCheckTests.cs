@@ -1,4 +1,5 @@
 using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Tests.Level;
 

@@ -3,6 +3,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Level;
 

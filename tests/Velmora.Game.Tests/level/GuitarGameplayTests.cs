@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Level;
 

@@ -5,6 +5,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Level;
 

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Art;
 
 /// <summary>Something on a track or ball object that shows a named animation state ("red", "Hop", "8").</summary>
 public interface IStatePlayable

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>The trigger area of a pad or an obstacle on the track, as a box or a circle in the world.</summary>
 internal readonly struct TrackShape

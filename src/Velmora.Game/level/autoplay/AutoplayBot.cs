@@ -4,7 +4,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Game.Data;
 
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
 /// Plays the level by itself, pressing only the jump button. When the ball takes off it reads the pads and obstacles

@@ -6,7 +6,7 @@ using Velmora.Engine.Timing;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Core;
 
 /// <summary>
 /// Starts a level straight from the launch options: "--song ID" (free mode), "--stage ID" (story mode) and

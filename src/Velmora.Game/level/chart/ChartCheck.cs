@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Level.Chart;
 
 /// <summary>
 /// Finds the chart faults the level cannot recover from or that break the feel of a song:

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
 /// What the autoplay bot knows of the ball's motion: the world's pull on it, the bounce speed, the velocity change of

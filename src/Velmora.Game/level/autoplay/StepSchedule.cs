@@ -1,4 +1,4 @@
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
 /// The physics steps the engine will run in each coming frame. The engine steps a fixed time out of an accumulator of

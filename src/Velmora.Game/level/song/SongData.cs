@@ -1,4 +1,5 @@
 using Velmora.Engine.Audio;
+using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Level;
 

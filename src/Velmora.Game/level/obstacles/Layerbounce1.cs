@@ -2,6 +2,7 @@ using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
 /// Plans the autoplay bot's presses over the known track. Every landing starts the same bounce, so from each coming

@@ -1,5 +1,6 @@
 using Velmora.Engine.Animation;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Art;
 
 namespace Velmora.Game.Level;
 

@@ -1,4 +1,4 @@
-namespace Velmora.Game.Level;
+namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
 /// Every way one flight of the ball can go from a given start: pressing the jump button in any coming frame of the
