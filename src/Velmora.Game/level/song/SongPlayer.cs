@@ -2,11 +2,12 @@ using System.Collections;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Game.Art;
 
 namespace Velmora.Game.Level;
 
 /// <summary>The song clock: plays the chart's music and keeps a smooth time that follows the audio position.</summary>
-public sealed class SongPlayer : Component
+public sealed class SongPlayer : Component, ISongBeat
 {
     /// <summary>How far the clock may drift from the audio position before it snaps back.</summary>
     public const float DriftLimit = 0.1f;
