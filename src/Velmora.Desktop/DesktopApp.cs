@@ -152,7 +152,7 @@ internal static class DesktopApp
         if (LevelLauncher.IsRequested)
         {
             if (!LevelLauncher.TryStartFromSettings(out var failure)) throw new StartupFailure(failure);
-            return GamePlayScene.Name;
+            return SceneNames.Level;
         }
         SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         if (!SceneManager.IsRegistered(name)) throw new StartupFailure($"There is no scene named '{name}'; known: {ShowcaseScene.Name}.");

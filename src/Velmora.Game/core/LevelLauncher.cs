@@ -84,7 +84,7 @@ public static class LevelLauncher
         GamePlayScene.Autoplay = autoplay;
         RegisterLevel();
         Log.Info("Starting level: song " + Global.g_SongId + ", mode " + Global.gameMode + (autoplay ? ", autoplay" : ""));
-        SceneManager.LoadScene(GamePlayScene.Name);
+        SceneManager.LoadScene(SceneNames.Level);
         return true;
     }
 

@@ -42,7 +42,7 @@ public sealed class AutoplayShippedSongsTests
                 // Downloadable songs play from their package, which the database step does not build; the chart is the same.
                 song.downloadName = "";
                 var chart = ShippedContent.LoadChart(song.assetFileName);
-                Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + song.assetFileName, () => chart);
+                Resources.Register<SongData>(LevelResources.ChartFolder + song.assetFileName, () => chart);
                 var pads = chart.Notes.Count(n => n.StringIndex == 0);
                 foreach (var seed in Seeds)
                 {
@@ -75,7 +75,7 @@ public sealed class AutoplayShippedSongsTests
         Global.g_SongId = songId;
         Global.isGamePlaying = false;
         Time.TimeScale = 1;
-        SceneManager.LoadScene(GamePlayScene.Name);
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(1);
         var manager = SceneObject.FindObjectOfType<GameManager>()!;
         SceneObject.FindObjectOfType<GuitarGameplay>()!.random = new Random(seed);

@@ -36,9 +36,9 @@ public sealed class AutoplayTests
         try
         {
             LevelLauncher.RegisterLevel();
-            Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + "autoplay_fixture", () => chart);
+            Resources.Register<SongData>(LevelResources.ChartFolder + "autoplay_fixture", () => chart);
             GamePlayScene.Autoplay = true;
-            SceneManager.LoadScene(GamePlayScene.Name);
+            SceneManager.LoadScene(SceneNames.Level);
 
             bool won = host.StepUntil(() => SceneObject.Find("PanelStoryWin") != null, maxFrames: 30 * 40);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Core;
 using Velmora.Game.Level;
 
 namespace Velmora.Game.Tests.Level;
@@ -16,14 +17,14 @@ public class BackGroundTests
         using var host = new HeadlessHost();
         SceneObject pacer = null!;
         SceneObject tile = null!;
-        SceneManager.Register("GamePlay", _ =>
+        SceneManager.Register(SceneNames.Level, _ =>
         {
             pacer = new SceneObject("MoveStandard");
             tile = new SceneObject("Tile");
             tile.Transform.Position = new Vector3(tileX, 2f, 5f);
             tile.AddComponent<BackGround>();
         });
-        SceneManager.LoadScene("GamePlay");
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step();
         pacer.Transform.Position = new Vector3(pacerX, 0f, 0f);
 

@@ -4,6 +4,7 @@ using Velmora.Engine.Timing;
 using Velmora.Game.Art;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
+using Velmora.Game.Level;
 
 namespace Velmora.Game.Tests.Level;
 
@@ -140,7 +141,7 @@ public class BallMotionTests
     public void The_shield_goes_in_the_frame_the_invincibility_runs_out()
     {
         using var level = new BallScene();
-        var shield = SceneObject.Instantiate(Resources.Load(EffectTemplates.ShieldPath)!, level.Player.Transform);
+        var shield = SceneObject.Instantiate(Resources.Load(LevelResources.ShieldPath)!, level.Player.Transform);
         shield.Name = "Invincible";
         level.Player.iInvincibleAfterResurrectionTime = 0.25f;
 

@@ -32,7 +32,7 @@ public class ElementTemplatesTests
                     continue;
                 foreach (var element in note.Parameter1.Split('|'))
                 {
-                    if (Resources.Load(PDTrigger.ElementFolder + element) == null)
+                    if (Resources.Load(LevelResources.ElementFolder + element) == null)
                         missing.Add($"{Path.GetFileName(file)}: {element}");
                 }
             }
@@ -40,13 +40,13 @@ public class ElementTemplatesTests
 
         foreach (var scene in new[] { "Foundry", "MidnightCoast", "NeonCity", "PixelMeadow", "RainyTown", "SkyCastle" })
         {
-            Assert.NotNull(Resources.Load(ScenerySceneTemplates.Folder + scene));
-            Assert.NotNull(Resources.Load(ScenerySceneTemplates.Folder + scene + ScenerySceneTemplates.ProspectSuffix));
+            Assert.NotNull(Resources.Load(LevelResources.SceneryFolder + scene));
+            Assert.NotNull(Resources.Load(LevelResources.SceneryFolder + scene + LevelResources.ProspectSuffix));
             Assert.True(SceneryPalettes.ByName.ContainsKey(scene));
         }
 
         Assert.Empty(missing.Distinct());
-        Assert.True(Resources.LoadAll<SceneObject>(SkeletonDance.DecorationFolder).Count >= 3);
-        Assert.NotNull(Resources.Load(PoolManager.AnimatorTemplatePath)?.GetComponent<ElementBoundsProbe>());
+        Assert.True(Resources.LoadAll<SceneObject>(LevelResources.DecorationFolder).Count >= 3);
+        Assert.NotNull(Resources.Load(LevelResources.AnimatorTemplatePath)?.GetComponent<ElementBoundsProbe>());
     }
 }

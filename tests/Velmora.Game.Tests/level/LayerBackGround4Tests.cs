@@ -1,5 +1,6 @@
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Core;
 using Velmora.Game.Level;
 using Velmora.Game.Tests.Support;
 
@@ -14,8 +15,8 @@ public class LayerBackGround4Tests
     {
         using var log = new LogCapture();
         using var host = new HeadlessHost();
-        SceneManager.Register("GamePlay", _ => { });
-        SceneManager.LoadScene("GamePlay");
+        SceneManager.Register(SceneNames.Level, _ => { });
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step();
         var animator = new SceneObject("AnimatorGameObject").AddComponent<LayerBackGround4>();
 
@@ -31,8 +32,8 @@ public class LayerBackGround4Tests
     public void Movements_are_thirtieths_per_frame_and_an_empty_sequence_schedules_nothing()
     {
         using var host = new HeadlessHost();
-        SceneManager.Register("GamePlay", _ => { });
-        SceneManager.LoadScene("GamePlay");
+        SceneManager.Register(SceneNames.Level, _ => { });
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step();
         var animator = new SceneObject("AnimatorGameObject").AddComponent<LayerBackGround4>();
 

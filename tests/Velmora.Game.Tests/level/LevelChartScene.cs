@@ -3,6 +3,7 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
 using Velmora.Game.Level.Chart;
@@ -64,8 +65,8 @@ internal sealed class LevelChartScene : IDisposable
             },
         };
         Global.isGamePlaying = false;
-        SceneManager.Register("GamePlay", _ => scene.Build());
-        SceneManager.LoadScene("GamePlay");
+        SceneManager.Register(SceneNames.Level, _ => scene.Build());
+        SceneManager.LoadScene(SceneNames.Level);
         // The load lands at the end of the first frame; the components start on the second.
         host.Step(2);
         return scene;
@@ -115,10 +116,10 @@ internal sealed class LevelChartScene : IDisposable
 
     private static void RegisterTemplates(SongData chart)
     {
-        Resources.Register<SongData>("SongLevel/" + ChartAsset, () => chart);
+        Resources.Register<SongData>(LevelResources.ChartFolder + ChartAsset, () => chart);
         Resources.RegisterTemplate("Test/Drum", () => NoteTemplate("drum"));
         Resources.RegisterTemplate("Test/Block", () => NoteTemplate("block"));
-        Resources.RegisterTemplate(PoolManager.AnimatorTemplatePath, () =>
+        Resources.RegisterTemplate(LevelResources.AnimatorTemplatePath, () =>
         {
             var root = NoteTemplate("animator");
             root.AddComponent<LayerBackGround4>();

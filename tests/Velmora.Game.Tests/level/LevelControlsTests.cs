@@ -196,8 +196,8 @@ public sealed class LevelControlsTests
             for (int i = 1; i <= 6; i++) chart.Notes.Add(new Note { Time = 3.2f * i, StringIndex = 0 });
             Host = new HeadlessHost();
             LevelLauncher.RegisterLevel();
-            Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + "controls_fixture", () => chart);
-            SceneManager.LoadScene(GamePlayScene.Name);
+            Resources.Register<SongData>(LevelResources.ChartFolder + "controls_fixture", () => chart);
+            SceneManager.LoadScene(SceneNames.Level);
             Host.Step(5);
             Manager = SceneObject.FindObjectOfType<GameManager>()!;
             Ui = SceneObject.FindObjectOfType<UIController>()!;

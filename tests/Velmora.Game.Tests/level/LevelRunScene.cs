@@ -61,8 +61,8 @@ internal sealed class LevelRunScene : IDisposable
         Global.isGamePlaying = false;
         var host = new HeadlessHost();
         var scene = new LevelRunScene(data, host);
-        SceneManager.Register(GameManager.LevelSceneName, _ => scene.Build());
-        SceneManager.LoadScene(GameManager.LevelSceneName);
+        SceneManager.Register(SceneNames.Level, _ => scene.Build());
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(2);
         return scene;
     }

@@ -54,8 +54,8 @@ public sealed class LevelSceneComponentsTests : IDisposable
         Global.g_StageId = stageId;
         Global.isGamePlaying = false;
         var chart = ShippedContent.LoadChart(Global.g_DictSongs[songId].assetFileName);
-        Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + Global.g_DictSongs[songId].assetFileName, () => chart);
-        SceneManager.LoadScene(GamePlayScene.Name);
+        Resources.Register<SongData>(LevelResources.ChartFolder + Global.g_DictSongs[songId].assetFileName, () => chart);
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(3);
     }
 

@@ -1,5 +1,6 @@
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
+using Velmora.Game.Core;
 using Velmora.Game.Level;
 using Velmora.Game.Level.Chart;
 
@@ -18,8 +19,8 @@ public class PDTriggerTests
     private static void RegisterElements()
     {
         foreach (var name in new[] { "Lamp", "Flower" })
-            Resources.RegisterTemplate(PDTrigger.ElementFolder + name, () => Element(name, SceneObject.Untagged));
-        Resources.RegisterTemplate(PDTrigger.ElementFolder + "Crystal", () => Element("Crystal", "Reveal"));
+            Resources.RegisterTemplate(LevelResources.ElementFolder + name, () => Element(name, SceneObject.Untagged));
+        Resources.RegisterTemplate(LevelResources.ElementFolder + "Crystal", () => Element("Crystal", "Reveal"));
     }
 
     private static SceneObject Element(string name, string tag)
@@ -123,10 +124,10 @@ public class PDTriggerTests
         level.Gameplay.UpdateDynamicNotes();
         var element = ElementOf(level);
 
-        SceneManager.UnloadSceneAsync("GamePlay");
+        SceneManager.UnloadSceneAsync(SceneNames.Level);
         level.Host.Step(2);
 
-        Assert.Null(SceneManager.GetSceneByName("GamePlay"));
+        Assert.Null(SceneManager.GetSceneByName(SceneNames.Level));
         Assert.True(element.IsDestroyed);
         Assert.DoesNotContain(log.Sink.Entries, e => e.Level == Velmora.Engine.Platform.LogLevel.Error);
     }

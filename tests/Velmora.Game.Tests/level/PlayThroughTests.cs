@@ -44,8 +44,8 @@ public sealed class PlayThroughTests
         try
         {
             LevelLauncher.RegisterLevel();
-            Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + "play_fixture", () => chart);
-            SceneManager.LoadScene(GamePlayScene.Name);
+            Resources.Register<SongData>(LevelResources.ChartFolder + "play_fixture", () => chart);
+            SceneManager.LoadScene(SceneNames.Level);
             host.Step(5);
             var manager = SceneObject.FindObjectOfType<GameManager>()!;
             var ui = SceneObject.FindObjectOfType<UIController>()!;

@@ -40,7 +40,7 @@ public sealed class RepeatedLevelLoadTests
             LevelLauncher.RegisterLevel();
             // The bot hits the pads, so the measured frames post the level's events to every handler there is.
             GamePlayScene.Autoplay = true;
-            Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + song.assetFileName, () => chart);
+            Resources.Register<SongData>(LevelResources.ChartFolder + song.assetFileName, () => chart);
 
             var (firstCounts, _) = PlayOnce(host);
             Assert.All(firstCounts, count => Assert.Equal(1, count));
@@ -76,7 +76,7 @@ public sealed class RepeatedLevelLoadTests
         Global.g_SongId = 1;
         Global.isGamePlaying = false;
         Time.TimeScale = 1;
-        SceneManager.LoadScene(GamePlayScene.Name);
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(3);
         SceneObject.FindObjectOfType<GuitarGameplay>()!.random = new Random(5);
         Assert.True(host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 120), "the bot's start tap did not start the run");

@@ -150,8 +150,8 @@ public class ShowGameObstaclesInfoTests
     {
         Global.g_SongId = songId;
         var chart = ShippedContent.LoadChart(Global.g_DictSongs[songId].assetFileName);
-        Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + Global.g_DictSongs[songId].assetFileName, () => chart);
-        SceneManager.LoadScene(GamePlayScene.Name);
+        Resources.Register<SongData>(LevelResources.ChartFolder + Global.g_DictSongs[songId].assetFileName, () => chart);
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(3);
         return SceneObject.FindObjectOfType<ShowGameObstaclesInfo>(includeInactive: true)!;
     }

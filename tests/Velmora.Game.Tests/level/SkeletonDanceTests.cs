@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
+using Velmora.Game.Core;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 
@@ -16,14 +17,14 @@ public class SkeletonDanceTests
         NoteObjectTemplates.Register();
         SkeletonDance.kulous = null;
         SceneObject pad = null!;
-        SceneManager.Register("GamePlay", _ =>
+        SceneManager.Register(SceneNames.Level, _ =>
         {
             pad = new SceneObject("Tympanox-Special");
             pad.Transform.Position = new Vector3(30f, -5f, 0f);
             pad.AddComponent<Layerbounce1>();
             pad.AddComponent<SkeletonDance>();
         });
-        SceneManager.LoadScene("GamePlay");
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(2);
         var dance = pad.GetComponent<SkeletonDance>()!;
         Assert.Equal(3, SkeletonDance.kulous!.Count);

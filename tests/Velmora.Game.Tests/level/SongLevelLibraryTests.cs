@@ -95,7 +95,7 @@ public class SongLevelLibraryTests
         level.Open();
 
         Assert.True(level.Gameplay.LoadFailed);
-        Assert.Null(SceneManager.GetSceneByName(GamePlayScene.Name));
+        Assert.Null(SceneManager.GetSceneByName(SceneNames.Level));
         Assert.Contains("can not LoadFromFile", level.Log.Messages);
         Assert.False(Global.g_DictSongsUser[FailingLevel.SongId].downloaded);
         using (var user = level.Data.OpenWorking(Global.dataNameUser))
@@ -172,7 +172,7 @@ public class SongLevelLibraryTests
             TipsPanelLayout.Register();
             LevelLauncher.RegisterLevel();
             if (builtIn)
-                Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + "tune_easy", () => throw new OutOfMemoryException("no room for the chart"));
+                Resources.Register<SongData>(LevelResources.ChartFolder + "tune_easy", () => throw new OutOfMemoryException("no room for the chart"));
             else
                 WriteDamagedPackage(Path.Combine(Data.DataFolder, Package));
         }
@@ -190,15 +190,15 @@ public class SongLevelLibraryTests
         {
             if (withMenu)
             {
-                SceneManager.Register(GuitarGameplay.MenuSceneName, _ => MenuRoot = new SceneObject("MenuRoot"));
-                SceneManager.LoadScene(GuitarGameplay.MenuSceneName);
+                SceneManager.Register(SceneNames.Menu, _ => MenuRoot = new SceneObject("MenuRoot"));
+                SceneManager.LoadScene(SceneNames.Menu);
                 Host.Step();
                 MenuRoot!.SetActive(false);
             }
 
-            SceneManager.LoadScene(GamePlayScene.Name, withMenu ? LoadSceneMode.Additive : LoadSceneMode.Single);
+            SceneManager.LoadScene(SceneNames.Level, withMenu ? LoadSceneMode.Additive : LoadSceneMode.Single);
             Host.Step();
-            SceneManager.SetActiveScene(SceneManager.GetSceneByName(GamePlayScene.Name)!);
+            SceneManager.SetActiveScene(SceneManager.GetSceneByName(SceneNames.Level)!);
             Gameplay = SceneObject.FindObjectOfType<GuitarGameplay>()!;
             Manager = SceneObject.FindObjectOfType<GameManager>()!;
             Host.Step(10);

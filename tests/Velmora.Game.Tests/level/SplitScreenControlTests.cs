@@ -2,6 +2,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Core;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 
@@ -15,14 +16,14 @@ public class SplitScreenControlTests
         SplitScreenLayout.Register();
         Camera main = null!;
         SplitScreenControl control = null!;
-        SceneManager.Register("GamePlay", _ =>
+        SceneManager.Register(SceneNames.Level, _ =>
         {
             main = new SceneObject("Main Camera").AddComponent<Camera>();
             var canvas = new SceneObject("GameCanvas");
             canvas.AddComponent<Canvas>();
             control = SplitScreenLayout.Build(canvas.Transform, main);
         });
-        SceneManager.LoadScene("GamePlay");
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(2);
         return (host, control, main);
     }

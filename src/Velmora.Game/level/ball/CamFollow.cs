@@ -41,7 +41,7 @@ public sealed class CamFollow : Component
         startPosition = Transform.Position;
         if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song))
             return;
-        var prospect = Resources.Load("Prefabs/Scene/" + song.sceneName + "_prospect");
+        var prospect = Resources.Load(LevelResources.SceneryFolder + song.sceneName + LevelResources.ProspectSuffix);
         if (prospect != null)
             SceneObject.Instantiate(prospect, Transform);
     }

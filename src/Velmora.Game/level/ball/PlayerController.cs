@@ -70,7 +70,7 @@ public sealed class PlayerController : Component
 
     protected override void Start()
     {
-        clickEffect = Resources.Load("Prefabs/SpecialEffects/clickEffect");
+        clickEffect = Resources.Load(LevelResources.ClickEffectPath);
         var position = Transform.Position;
         playerPos = new Vector2(position.X, position.Y);
         rg2d = GetComponent<Rigidbody>();
@@ -254,7 +254,7 @@ public sealed class PlayerController : Component
 
     private void CreateSkinFigure(string texture)
     {
-        var path = "Prefabs/Pifu/" + texture;
+        var path = LevelResources.FigureFolder + texture;
         if (!Resources.Exists(path))
             return;
         pifu = Resources.Load(path);
@@ -263,7 +263,7 @@ public sealed class PlayerController : Component
         pifuObj = SceneObject.Instantiate(pifu, Transform);
         pifuObj.SetActive(false);
         skinAnimation = pifuObj.GetComponentInChildren<Skeleton>(includeInactive: true);
-        pifuEff = Resources.Load("Prefabs/PifuTexiao/" + texture);
+        pifuEff = Resources.Load(LevelResources.FigureEffectFolder + texture);
         if (pifuEff != null)
             pifuEffObj = SceneObject.Instantiate(pifuEff, pifuObj.Transform);
     }
@@ -370,7 +370,7 @@ public sealed class PlayerController : Component
     {
         if (objectWin == null)
         {
-            var template = Resources.Load("Prefabs/VORX_win");
+            var template = Resources.Load(LevelResources.VictoryPath);
             if (template == null)
                 return;
             objectWin = SceneObject.Instantiate(template);

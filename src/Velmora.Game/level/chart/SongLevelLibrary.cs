@@ -12,7 +12,6 @@ namespace Velmora.Game.Level.Chart;
 /// </summary>
 public static class SongLevelLibrary
 {
-    public const string ResourceFolder = "SongLevel/";
     public const string ChartsFolder = "charts";
     public const string MusicFolder = "music";
     public const string ChartFileExtension = SongPackage.ChartExtension;
@@ -31,14 +30,14 @@ public static class SongLevelLibrary
         foreach (var file in Directory.GetFiles(charts, "*" + ChartFileExtension))
         {
             var path = file;
-            Resources.Register<SongData>(ResourceFolder + Path.GetFileNameWithoutExtension(path), () => TryLoad(path, music)!);
+            Resources.Register<SongData>(LevelResources.ChartFolder + Path.GetFileNameWithoutExtension(path), () => TryLoad(path, music)!);
         }
     }
 
     /// <summary>The shipped chart registered under "SongLevel/" + <paramref name="assetFileName"/>, registering the assets on first use.</summary>
     public static SongData? LoadBuiltIn(string assetFileName)
     {
-        var path = ResourceFolder + assetFileName;
+        var path = LevelResources.ChartFolder + assetFileName;
         if (!Resources.Exists(path))
             RegisterBuiltIn();
         if (!Resources.Exists(path))

@@ -13,8 +13,6 @@ namespace Velmora.Game.Level;
 /// <summary>Runs one level from the start tap to the return to the menu.</summary>
 public sealed class GameManager : Component
 {
-    public const string LevelSceneName = "GamePlay";
-    public const string MenuSceneName = "UIScene";
     public const string RestartQuestion = "重新开始游戏？";
     public const string QuitQuestion = "退出当前游戏？";
     public const float SceneryRepeat = 432;
@@ -84,7 +82,7 @@ public sealed class GameManager : Component
             Log.Error("GameManager: no song " + Global.g_SongId + " for the scenery");
             return;
         }
-        var template = Resources.Load("Prefabs/Scene/" + song.sceneName);
+        var template = Resources.Load(LevelResources.SceneryFolder + song.sceneName);
         if (template == null)
         {
             Log.Error("GameManager: no scenery Prefabs/Scene/" + song.sceneName);
@@ -177,7 +175,7 @@ public sealed class GameManager : Component
         if (player != null)
         {
             player.iInvincibleAfterResurrectionTime = 3;
-            var shield = Resources.Load("VORX_eff/wudi");
+            var shield = Resources.Load(LevelResources.ShieldPath);
             if (shield != null) SceneObject.Instantiate(shield, player.Transform).Name = "Invincible";
             else Log.Error("GameManager: no template VORX_eff/wudi for the shield");
         }
@@ -237,8 +235,8 @@ public sealed class GameManager : Component
         center.ClearNotificationByName(NotificationName.PhysicalStrength);
         center.ClearNotificationByName(NotificationName.ContinuousImpact);
         center.ClearNotificationByName(NotificationName.ScoreInGame);
-        SceneManager.UnloadSceneAsync(LevelSceneName);
-        var menu = SceneManager.GetSceneByName(MenuSceneName);
+        SceneManager.UnloadSceneAsync(SceneNames.Level);
+        var menu = SceneManager.GetSceneByName(SceneNames.Menu);
         if (menu == null)
         {
             Log.Info("GameManager: no menu scene is open; leaving the game");

@@ -6,8 +6,6 @@ namespace Velmora.Game.Level;
 /// <summary>Drum decorations: two small figures pop up beside the pad whenever the ball hits it.</summary>
 public sealed class SkeletonDance : Component
 {
-    public const string DecorationFolder = "Prefabs/kulou";
-
     /// <summary>Decorations are picked among the first three templates of the folder.</summary>
     public const int PickedTemplates = 3;
 
@@ -22,7 +20,7 @@ public sealed class SkeletonDance : Component
         gameObjects = new List<SceneObject>();
         if (kulous == null || kulous.Count < PickedTemplates)
         {
-            kulous = Resources.LoadAll<SceneObject>(DecorationFolder);
+            kulous = Resources.LoadAll<SceneObject>(LevelResources.DecorationFolder);
             vector3s = [new(-2f, 0f, 2f), new(2f, 0f, 2f)];
         }
     }

@@ -18,9 +18,6 @@ public sealed class GuitarGameplay : Component
     /// <summary>Spawn x of chart second 0: the ball's start lies this far left of the first notes.</summary>
     public const float SpawnOffsetX = 5f;
 
-    public const string LevelSceneName = "GamePlay";
-    public const string MenuSceneName = "UIScene";
-
     /// <summary>The load-failure message when the texts hold none.</summary>
     public const string LoadFailureText = "歌曲数据加载失败";
 
@@ -262,9 +259,9 @@ public sealed class GuitarGameplay : Component
         center.ClearNotificationByName(NotificationName.PhysicalStrength);
         center.ClearNotificationByName(NotificationName.ContinuousImpact);
         center.ClearNotificationByName(NotificationName.ScoreInGame);
-        if (SceneManager.GetSceneByName(LevelSceneName) != null)
-            SceneManager.UnloadSceneAsync(LevelSceneName);
-        var menu = SceneManager.GetSceneByName(MenuSceneName);
+        if (SceneManager.GetSceneByName(SceneNames.Level) != null)
+            SceneManager.UnloadSceneAsync(SceneNames.Level);
+        var menu = SceneManager.GetSceneByName(SceneNames.Menu);
         if (menu != null)
         {
             for (var i = 0; i < menu.RootObjects.Count; i++)

@@ -8,8 +8,6 @@ namespace Velmora.Game.Level;
 /// <summary>On every note object: remembers its note, recycles itself behind the ball and creates animation-note elements.</summary>
 public sealed class PDTrigger : Component
 {
-    public const string ElementFolder = "Prefabs/Element/";
-
     /// <summary>Pads and obstacles return to their pool this far behind the ball.</summary>
     public const float RecycleDistance = 20f;
 
@@ -109,10 +107,10 @@ public sealed class PDTrigger : Component
     {
         var elements = note.Parameter1.Split('|');
         var c = Random.Shared.Next(elements.Length);
-        var template = Resources.Load(ElementFolder + elements[c]);
+        var template = Resources.Load(LevelResources.ElementFolder + elements[c]);
         if (template == null)
         {
-            Log.Error($"PDTrigger: no element template \"{ElementFolder}{elements[c]}\" (note at beat {note.Time.ToString(CultureInfo.InvariantCulture)})");
+            Log.Error($"PDTrigger: no element template \"{LevelResources.ElementFolder}{elements[c]}\" (note at beat {note.Time.ToString(CultureInfo.InvariantCulture)})");
             return;
         }
 

@@ -8,8 +8,6 @@ namespace Velmora.Game.Level;
 /// <summary>Builds one object pool per obstacle trap of the song, plus the animation-note pool, when the level scene is created.</summary>
 public sealed class PoolManager : Component
 {
-    public const string AnimatorTemplatePath = "Prefabs/AnimatorGameObject";
-
     public static PoolManager? poolManagerInstance;
 
     /// <summary>Pools by template name; stale entries of an unloaded level stay until the next level clears them.</summary>
@@ -69,10 +67,10 @@ public sealed class PoolManager : Component
             Log.Error($"PoolManager: song {Global.g_SongId} is not in the song table; the level has no obstacle pools");
         }
 
-        var animator = Resources.Load(AnimatorTemplatePath);
+        var animator = Resources.Load(LevelResources.AnimatorTemplatePath);
         if (animator == null)
         {
-            Log.Error($"PoolManager: template \"{AnimatorTemplatePath}\" is missing");
+            Log.Error($"PoolManager: template \"{LevelResources.AnimatorTemplatePath}\" is missing");
             return collected;
         }
 
