@@ -1,3 +1,5 @@
+using Velmora.Engine.Physics;
+
 namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
@@ -6,16 +8,13 @@ namespace Velmora.Game.Level.Autoplay;
 /// </summary>
 internal readonly struct BallPhysics(float gravity, float ascent, float push, float pushX, float speed, float fixedStep, float restY, float radius)
 {
-    /// <summary>The engine scales down a body's velocity when one step would carry it farther than this.</summary>
-    public const float MaxStepTravel = 2f;
+    /// <summary>
+    /// How far above the track's face plus its radius the ball settles: the solver holds a resting body inside the
+    /// contact skin, a little deeper than its slop under each step's gravity. Measured on the headless host.
+    /// </summary>
+    public const float RestLift = 0.003f;
 
-    /// <summary>A step that starts with the ball this close above its resting height starts in contact with the track.</summary>
-    public const float ContactSkin = 0.007f;
-
-    /// <summary>A step that would end the ball this far below its resting height is stopped on the track within the step.</summary>
-    public const float StopDepth = 0.0067f;
-
-    /// <summary>Step ends this close to <see cref="StopDepth"/> may land either way.</summary>
+    /// <summary>Step ends this close to <see cref="StopY"/> may land either way.</summary>
     public const float Doubt = 0.003f;
 
     public float Gravity { get; } = gravity;
@@ -26,6 +25,12 @@ internal readonly struct BallPhysics(float gravity, float ascent, float push, fl
     public float FixedStep { get; } = fixedStep;
     public float RestY { get; } = restY;
     public float Radius { get; } = radius;
+
+    /// <summary>A step that starts with the ball at or below this height starts in contact with the track.</summary>
+    public float ContactY => RestY - RestLift + PhysicsRules.ContactSkin;
+
+    /// <summary>A step that would end the ball below this height is stopped on the track within the step.</summary>
+    public float StopY => ContactY - PhysicsRules.SweepStopDepth;
 
     /// <summary>How far right the ball moves in one physics step.</summary>
     public float StepX => Speed * FixedStep;

@@ -1,3 +1,5 @@
+using Velmora.Engine.Physics;
+
 namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
@@ -114,9 +116,9 @@ internal sealed class FlightTable
     {
         float dt = ball.FixedStep;
         float vx = ball.Speed;
-        float contactAt = ball.RestY + BallPhysics.ContactSkin;
-        float stopAt = ball.RestY - BallPhysics.StopDepth;
-        float maxTravel2 = BallPhysics.MaxStepTravel * BallPhysics.MaxStepTravel;
+        float contactAt = ball.ContactY;
+        float stopAt = ball.StopY;
+        float maxTravel2 = PhysicsRules.MaxStepTravel * PhysicsRules.MaxStepTravel;
         bool left = y > contactAt;
         int pending = 0;
         int count = 0;
@@ -144,7 +146,7 @@ internal sealed class FlightTable
                 float travel2 = (vx * vx + vy * vy) * dt * dt;
                 if (travel2 > maxTravel2)
                 {
-                    float ratio = BallPhysics.MaxStepTravel / MathF.Sqrt(travel2);
+                    float ratio = PhysicsRules.MaxStepTravel / MathF.Sqrt(travel2);
                     vx *= ratio;
                     vy *= ratio;
                 }
