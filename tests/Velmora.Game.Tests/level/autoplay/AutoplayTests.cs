@@ -10,7 +10,7 @@ using Velmora.Game.Level;
 using Velmora.Game.Level.Chart;
 using Velmora.Game.Tests.Support;
 
-namespace Velmora.Game.Tests.Level;
+namespace Velmora.Game.Tests.Level.Autoplay;
 
 /// <summary>The whole "GamePlay" scene, headless, played by the autoplay bot on a small chart with the shipped track templates.</summary>
 public sealed class AutoplayTests

@@ -10,7 +10,7 @@ using Velmora.Game.Level.Autoplay;
 using Velmora.Game.Level.Chart;
 using Velmora.Game.Tests.Support;
 
-namespace Velmora.Game.Tests.Level;
+namespace Velmora.Game.Tests.Level.Autoplay;
 
 /// <summary>The autoplay bot plays every shipped song, easy and hard, over the shipped databases, headless.</summary>
 public sealed class AutoplayShippedSongsTests

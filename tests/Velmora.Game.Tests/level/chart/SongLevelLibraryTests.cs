@@ -14,7 +14,7 @@ using Velmora.Game.Level;
 using Velmora.Game.Level.Chart;
 using Velmora.Game.Tests.Support;
 
-namespace Velmora.Game.Tests.Level;
+namespace Velmora.Game.Tests.Level.Chart;
 
 public class SongLevelLibraryTests
 {
