@@ -10,7 +10,6 @@ using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Bench;
 

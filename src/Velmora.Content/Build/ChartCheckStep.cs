@@ -1,6 +1,6 @@
 using System.Globalization;
 using Velmora.Content.Songs;
-using Velmora.Game.Level.Chart;
+using Velmora.Game.Level;
 
 namespace Velmora.Content.Build;
 

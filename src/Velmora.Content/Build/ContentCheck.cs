@@ -1,7 +1,7 @@
 using System.Globalization;
 using Velmora.Content.Database;
 using Velmora.Content.Songs;
-using Velmora.Game.Level.Chart;
+using Velmora.Game.Level;
 
 namespace Velmora.Content.Build;
 

@@ -3,7 +3,6 @@ using Velmora.Content.Scores;
 using Velmora.Content.Songs;
 using Velmora.Content.Synthesis;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Charts;
 

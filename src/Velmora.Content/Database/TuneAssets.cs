@@ -1,5 +1,5 @@
 using Velmora.Content.Songs;
-using Velmora.Game.Level.Chart;
+using Velmora.Game.Level;
 
 namespace Velmora.Content.Database;
 

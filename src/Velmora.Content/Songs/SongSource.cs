@@ -1,6 +1,6 @@
 using Velmora.Content.Scores;
 using Velmora.Content.Synthesis;
-using Velmora.Game.Level.Chart;
+using Velmora.Game.Level;
 
 namespace Velmora.Content.Songs;
 

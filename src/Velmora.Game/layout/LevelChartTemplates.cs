@@ -1,4 +1,4 @@
-using Velmora.Game.Level.Chart;
+using Velmora.Game.Level;
 
 namespace Velmora.Game.Layout;
 

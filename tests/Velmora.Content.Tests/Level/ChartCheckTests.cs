@@ -1,5 +1,4 @@
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Tests.Level;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Content.Tests.Level;
 

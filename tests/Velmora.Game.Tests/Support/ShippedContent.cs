@@ -2,7 +2,6 @@ using Velmora.Content.Database;
 using Velmora.Content.Songs;
 using Velmora.Engine.Audio;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Support;
 

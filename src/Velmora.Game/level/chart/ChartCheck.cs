@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Velmora.Game.Level.Chart;
+namespace Velmora.Game.Level;
 
 /// <summary>
 /// Finds the chart faults the level cannot recover from or that break the feel of a song:

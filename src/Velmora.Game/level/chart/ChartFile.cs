@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Velmora.Game.Level.Chart;
+namespace Velmora.Game.Level;
 
 /// <summary>
 /// A level chart as stored on disk: a header of tempo and music followed by one note per line.

@@ -4,7 +4,7 @@ using Velmora.Engine.Packages;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 
-namespace Velmora.Game.Level.Chart;
+namespace Velmora.Game.Level;
 
 /// <summary>
 /// Loads level charts: the shipped ones from the assets folder (charts/&lt;name&gt;.chart with music/&lt;music file&gt;),

@@ -5,7 +5,6 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Level;
 

@@ -7,7 +7,6 @@ using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Level.Autoplay;
-using Velmora.Game.Level.Chart;
 using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Level.Autoplay;

@@ -11,10 +11,9 @@ using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 using Velmora.Game.Tests.Support;
 
-namespace Velmora.Game.Tests.Level.Chart;
+namespace Velmora.Game.Tests.Level;
 
 public class SongLevelLibraryTests
 {

@@ -11,7 +11,6 @@ using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Level;

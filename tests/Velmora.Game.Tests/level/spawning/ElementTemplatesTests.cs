@@ -3,7 +3,6 @@ using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Level;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Level;
 

@@ -6,7 +6,6 @@ using Velmora.Engine.Timing;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Level;
 

@@ -2,7 +2,6 @@ using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Level;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Tests.Level;
 

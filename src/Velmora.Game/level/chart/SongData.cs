@@ -1,5 +1,4 @@
 using Velmora.Engine.Audio;
-using Velmora.Game.Level.Chart;
 
 namespace Velmora.Game.Level;
 
