@@ -6,6 +6,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
@@ -55,7 +56,7 @@ public class LevelBenchmark
         Time.TargetFrameRate = LevelLauncher.GameFrameRate;
         LevelLauncher.RegisterLevel();
         var chart = LoadChart(song.assetFileName, PooledOnly);
-        Resources.Register<SongData>(SongLevelLibrary.ResourceFolder + song.assetFileName, () => chart);
+        Resources.Register<SongData>(LevelResources.ChartFolder + song.assetFileName, () => chart);
         GamePlayScene.Autoplay = true;
     }
 
@@ -81,7 +82,7 @@ public class LevelBenchmark
         // Leaving a level clears the run flag; a fresh load then starts from the start overlay, as from the menu.
         Global.isGamePlaying = false;
         Time.TimeScale = 1;
-        SceneManager.LoadScene(GamePlayScene.Name);
+        SceneManager.LoadScene(SceneNames.Level);
         host.Step(1);
         manager = SceneObject.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("the level scene has no GameManager");
         // Obstacle heights are drawn at random; one fixed draw makes every iteration play the same track.

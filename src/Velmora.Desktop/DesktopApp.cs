@@ -1,7 +1,6 @@
 using Velmora.Desktop.Showcase;
 using Velmora.Game.Core;
 using Velmora.Game.Layout;
-using Velmora.Game.Level;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
@@ -157,7 +156,7 @@ internal static class DesktopApp
         if (LevelLauncher.IsRequested)
         {
             if (!LevelLauncher.TryStartFromSettings(out var failure)) throw new StartupFailure(failure);
-            return GamePlayScene.Name;
+            return SceneNames.Level;
         }
         SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
         if (!SceneManager.IsRegistered(name)) throw new StartupFailure($"There is no scene named '{name}'; known: {ShowcaseScene.Name}.");

@@ -106,7 +106,7 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         if (anySweeping)
         {
             // The library caps what a body travels in one of its steps; the cap keeps holding per fixed step.
-            for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.LimitTravel(deltaTime, Settings.MaxTranslation);
+            for (int i = 0; i < bodyCount; i++) rigidbodies[i]?.LimitTravel(deltaTime, PhysicsRules.MaxStepTravel);
             remaining = StepToFirstImpact(deltaTime);
             for (int i = 0; i < bodyCount; i++) subSteps = Math.Max(subSteps, rigidbodies[i]?.SubStepsFor(remaining) ?? 1);
         }

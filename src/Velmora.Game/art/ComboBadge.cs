@@ -3,7 +3,6 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
-using Velmora.Game.Level;
 
 namespace Velmora.Game.Art;
 

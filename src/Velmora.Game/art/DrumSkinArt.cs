@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
-using Velmora.Game.Level;
 
 namespace Velmora.Game.Art;
 

@@ -3,7 +3,6 @@ using Velmora.Engine.Audio;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
-using Velmora.Game.Level;
 
 namespace Velmora.Game.Art;
 
@@ -20,7 +19,7 @@ public sealed class PadArt : Renderer, IStatePlayable
     public bool Special;
     [NotCopied] private float burst;
     [NotCopied] private float squash;
-    [NotCopied] private SongPlayer? song;
+    [NotCopied] private ISongBeat? song;
 
     public override Rect WorldBounds => Rect.FromCenter(Top, new Vector2(Width * 2.2f, 3f));
 
@@ -34,7 +33,7 @@ public sealed class PadArt : Renderer, IStatePlayable
         }
     }
 
-    protected override void Start() => song = SceneObject.FindObjectOfType<SongPlayer>();
+    protected override void Start() => song = SceneObject.FindObjectOfType<ISongBeat>();
 
     /// <summary>"animation" is the hit: the pad squashes, rings out and, unless special (which has its own chime), thumps.</summary>
     public void PlayState(string state)

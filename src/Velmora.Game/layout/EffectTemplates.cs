@@ -2,24 +2,21 @@ using System.Numerics;
 using Velmora.Engine.Physics;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
+using Velmora.Game.Level;
 
 namespace Velmora.Game.Layout;
 
 /// <summary>The ball's effects: the tap ripple, the victory decoration and the invincibility shield.</summary>
 public static class EffectTemplates
 {
-    public const string ClickEffectPath = "Prefabs/SpecialEffects/clickEffect";
-    public const string VictoryPath = "Prefabs/VORX_win";
-    public const string ShieldPath = "VORX_eff/wudi";
-
     /// <summary>Height of the victory decoration; the ball's x is given when it is shown.</summary>
     public const float VictoryY = 0.5f;
 
     public static void Register()
     {
-        Resources.RegisterTemplate(ClickEffectPath, ClickEffect);
-        Resources.RegisterTemplate(VictoryPath, Victory);
-        Resources.RegisterTemplate(ShieldPath, Shield);
+        Resources.RegisterTemplate(LevelResources.ClickEffectPath, ClickEffect);
+        Resources.RegisterTemplate(LevelResources.VictoryPath, Victory);
+        Resources.RegisterTemplate(LevelResources.ShieldPath, Shield);
     }
 
     private static SceneObject ClickEffect()

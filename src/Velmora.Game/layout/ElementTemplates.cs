@@ -38,7 +38,7 @@ public static class ElementTemplates
     private static void Element(ElementKind kind, float baseY, string body, string detail, string glow, float size, bool waiting = false)
     {
         var name = kind.ToString();
-        Resources.RegisterTemplate(PDTrigger.ElementFolder + name, () =>
+        Resources.RegisterTemplate(LevelResources.ElementFolder + name, () =>
         {
             var root = SceneObject.CreateDetached(name);
             root.Transform.Position = new System.Numerics.Vector3(0f, baseY, 0f);
@@ -57,7 +57,7 @@ public static class ElementTemplates
 
     private static void Trigger<T>(string name) where T : Component, new()
     {
-        Resources.RegisterTemplate(PDTrigger.ElementFolder + name, () =>
+        Resources.RegisterTemplate(LevelResources.ElementFolder + name, () =>
         {
             var root = SceneObject.CreateDetached(name);
             root.AddComponent<T>();

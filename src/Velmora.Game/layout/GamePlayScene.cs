@@ -2,7 +2,9 @@ using Velmora.Engine.Physics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Core;
 using Velmora.Game.Level;
+using Velmora.Game.Level.Autoplay;
 
 namespace Velmora.Game.Layout;
 
@@ -12,12 +14,10 @@ namespace Velmora.Game.Layout;
 /// </summary>
 public static class GamePlayScene
 {
-    public const string Name = GameManager.LevelSceneName;
-
     /// <summary>When set, the level is played by <see cref="AutoplayBot"/>.</summary>
     public static bool Autoplay { get; set; }
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => SceneManager.Register(SceneNames.Level, Build);
 
     public static void Build(Scene scene)
     {

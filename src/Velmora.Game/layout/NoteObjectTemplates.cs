@@ -10,7 +10,7 @@ public static class NoteObjectTemplates
 {
     public static void Register()
     {
-        Resources.RegisterTemplate(PoolManager.AnimatorTemplatePath, () =>
+        Resources.RegisterTemplate(LevelResources.AnimatorTemplatePath, () =>
         {
             var root = SceneObject.CreateDetached("AnimatorGameObject");
             root.AddComponent<PDTrigger>();
@@ -25,7 +25,7 @@ public static class NoteObjectTemplates
 
     private static void Dancer(string name, string body, string accent, int pose)
     {
-        Resources.RegisterTemplate(SkeletonDance.DecorationFolder + "/" + name, () =>
+        Resources.RegisterTemplate(LevelResources.DecorationFolder + "/" + name, () =>
         {
             var root = SceneObject.CreateDetached(name);
             var art = root.AddComponent<DancerArt>();

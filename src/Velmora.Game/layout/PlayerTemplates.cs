@@ -10,8 +10,6 @@ namespace Velmora.Game.Layout;
 public static class PlayerTemplates
 {
     public const string ModelFolder = "Prefabs/ball/";
-    public const string FigureFolder = "Prefabs/Pifu/";
-    public const string FigureEffectFolder = "Prefabs/PifuTexiao/";
 
     /// <summary>The figure effects' child names, as the entrance and victory sequences show them.</summary>
     public static readonly string[] FigureEffects = ["ruchang", "bianshen", "jieshu"];
@@ -25,8 +23,8 @@ public static class PlayerTemplates
             Resources.RegisterTemplate(ModelFolder + skin, () => Model(skin, style));
         foreach (var skin in SkinCatalog.FigureSkins)
         {
-            Resources.RegisterTemplate(FigureFolder + skin, () => Figure(skin));
-            Resources.RegisterTemplate(FigureEffectFolder + skin, () => FigureEffect(skin));
+            Resources.RegisterTemplate(LevelResources.FigureFolder + skin, () => Figure(skin));
+            Resources.RegisterTemplate(LevelResources.FigureEffectFolder + skin, () => FigureEffect(skin));
         }
     }
 

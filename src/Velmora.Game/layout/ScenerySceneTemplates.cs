@@ -14,9 +14,6 @@ namespace Velmora.Game.Layout;
 /// </summary>
 public static class ScenerySceneTemplates
 {
-    public const string Folder = "Prefabs/Scene/";
-    public const string ProspectSuffix = "_prospect";
-
     /// <summary>The scenery whose backdrop holds the forest animals.</summary>
     public const string ForestScene = "PixelMeadow";
 
@@ -32,8 +29,8 @@ public static class ScenerySceneTemplates
         {
             var p = palette;
             var scene = name;
-            Resources.RegisterTemplate(Folder + scene, () => Backdrop(scene, p));
-            Resources.RegisterTemplate(Folder + scene + ProspectSuffix, () => Prospect(scene, p));
+            Resources.RegisterTemplate(LevelResources.SceneryFolder + scene, () => Backdrop(scene, p));
+            Resources.RegisterTemplate(LevelResources.SceneryFolder + scene + LevelResources.ProspectSuffix, () => Prospect(scene, p));
         }
     }
 
@@ -67,7 +64,7 @@ public static class ScenerySceneTemplates
 
     private static SceneObject Prospect(string name, SceneryPalette palette)
     {
-        var root = SceneObject.CreateDetached(name + ProspectSuffix);
+        var root = SceneObject.CreateDetached(name + LevelResources.ProspectSuffix);
         var weather = new SceneObject("Weather", root.Transform);
         weather.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
         var layer = weather.AddComponent<ScrollingLayer>();

@@ -96,11 +96,11 @@ public sealed class TipTests : IDisposable
     [Fact]
     public void A_tip_goes_under_the_active_scenes_canvas_or_above_every_scene_when_it_has_none()
     {
-        SceneManager.Register("GamePlay", _ => new SceneObject("Canvas").AddComponent<Canvas>());
+        SceneManager.Register(SceneNames.Level, _ => new SceneObject("Canvas").AddComponent<Canvas>());
         SceneManager.Register("Bare", _ => new SceneObject("Stage"));
-        SceneManager.LoadScene("GamePlay", LoadSceneMode.Additive);
+        SceneManager.LoadScene(SceneNames.Level, LoadSceneMode.Additive);
         ui.Host.Step();
-        SceneManager.SetActiveScene(SceneManager.GetSceneByName("GamePlay")!);
+        SceneManager.SetActiveScene(SceneManager.GetSceneByName(SceneNames.Level)!);
 
         var inLevel = new Tip { Content = "a" };
         inLevel.Show();
@@ -110,7 +110,7 @@ public sealed class TipTests : IDisposable
         bare.Show();
         ui.Host.Step();
 
-        Assert.Equal("GamePlay", inLevel.Transform!.SceneObject.Scene!.Name);
+        Assert.Equal(SceneNames.Level, inLevel.Transform!.SceneObject.Scene!.Name);
         Assert.True(inLevel.Instance!.IsDestroyed);
         var fallback = bare.Transform!.SceneObject;
         Assert.Equal((PopupParent.FallbackCanvasName, PopupParent.FallbackSortingOrder), (fallback.Name, fallback.GetComponent<Canvas>()!.SortingOrder));

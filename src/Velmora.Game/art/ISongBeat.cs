@@ -1,0 +1,9 @@
+namespace Velmora.Game.Art;
+
+/// <summary>The playing song's clock as drawings that pulse with the beat read it.</summary>
+public interface ISongBeat
+{
+    bool IsPlaying();
+
+    float GetCurrentBeat(bool songDataEditor);
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+using Velmora.Game.Data;
+
+namespace Velmora.Game.Level;
+
+/// <summary>The level camera: follows the ball and shakes on drum hits in real time.</summary>
+public sealed class CamFollow : Component
+{
+    public const float CameraZ = -20f;
+    public const float ShakeJoltInterval = 0.1f;
+
+    public SceneObject? player;
+    public bool followOnX = true;
+    public float xoff;
+    public bool followOnFall;
+    [NotCopied] public float lastYpos;
+    [NotCopied] public float _time;
+    [NotCopied] public float shakeInterval;
+    [NotCopied] public float coefficient;
+    public float shakeTime = 0.5f;
+    [NotCopied] public bool end = true;
+    [NotCopied] public Camera? cam;
+    [NotCopied] private Vector3 startPosition;
+
+    /// <summary>Jolt directions; seeded per camera so tests can replay a shake.</summary>
+    [NotCopied] public Random random = new();
+
+    protected override void Awake() => cam = GetComponent<Camera>();
+
+    protected override void OnEnable()
+    {
+        if (cam != null)
+            cam.OrthographicSize = 5f;
+    }
+
+    protected override void Start()
+    {
+        startPosition = Transform.Position;
+        if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song))
+            return;
+        var prospect = Resources.Load(LevelResources.SceneryFolder + song.sceneName + LevelResources.ProspectSuffix);
+        if (prospect != null)
+            SceneObject.Instantiate(prospect, Transform);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (player == null)
+            return;
+        var ballY = player.Transform.Position.Y;
+        if (followOnFall || followOnX || ballY > lastYpos)
+            Follow(ballY);
+    }
+
+    protected override void Update()
+    {
+        if (!Global.isGamePlaying || end)
+            return;
+        var delta = Time.UnscaledDeltaTime;
+        _time += delta;
+        shakeInterval += delta;
+        if (shakeInterval > ShakeJoltInterval)
+        {
+            Jolt();
+            shakeInterval = 0;
+        }
+
+        if (_time >= shakeTime)
+            EndShake();
+    }
+
+    /// <summary>Starts a shake, or retunes one that runs: its elapsed time is kept.</summary>
+    public void ShakeCamera(float coefficient, float shakeTime)
+    {
+        end = false;
+        this.coefficient = coefficient;
+        this.shakeTime = shakeTime;
+    }
+
+    /// <summary>Puts the camera at once where it stood at the start, following the ball's x as it does; for a restart while paused.</summary>
+    public void SnapToPlayer()
+    {
+        Transform.Position = new Vector3(RestX(), startPosition.Y, startPosition.Z);
+        lastYpos = player != null ? player.Transform.Position.Y : 0;
+    }
+
+    private void Follow(float ballY)
+    {
+        var position = Transform.Position;
+        Transform.Position = new Vector3(RestX(), position.Y, position.Z);
+        lastYpos = ballY;
+    }
+
+    private void Jolt()
+    {
+        var dx = random.Next(1, 4);
+        var dy = random.Next(1, 4);
+        if (random.Next(2) == 0)
+        {
+            dx = -dx;
+            if (random.Next(2) == 0)
+                dy = -dy;
+        }
+
+        var position = Transform.Position;
+        Transform.Position = new Vector3(position.X + dx * coefficient, dy * coefficient, CameraZ);
+    }
+
+    private void EndShake()
+    {
+        end = true;
+        if (cam != null)
+            cam.OrthographicSize = 5f;
+        _time = 0;
+        Transform.Position = new Vector3(RestX(), 0, CameraZ);
+    }
+
+    private float RestX() => followOnX && player != null ? player.Transform.Position.X - xoff : xoff;
+}
