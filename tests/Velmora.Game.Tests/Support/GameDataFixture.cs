@@ -25,8 +25,7 @@ internal sealed class GameDataFixture : IDisposable
         AppPaths.AssetsFolder = AssetsFolder;
         PreferencesPath = root.Combine("prefs.json");
         Preferences.Store = new PreferencesStore(PreferencesPath);
-        ScoreManager.BestScoreUpload = null;
-        ResetRecordLists();
+        Global.Reset();
     }
 
     public string AssetsFolder { get; }
@@ -46,30 +45,9 @@ internal sealed class GameDataFixture : IDisposable
     /// <summary>Opens the working copy directly, as a second process would.</summary>
     public SQLiteConnection OpenWorking(string databaseName) => new(System.IO.Path.Combine(DataFolder, databaseName));
 
-    public static void ResetRecordLists()
-    {
-        Global.g_ListSongPlayeData = new();
-        Global.g_ListSongRelation = new();
-        Global.g_DictPerson = new();
-        Global.g_DictPersonUser = new();
-        Global.g_DictSongsUser = new();
-        Global.g_ListNewSong = new();
-        Global.g_GameTimes = 0;
-        bag.playerbag = null;
-        wallet.Set(new());
-        item.itemlist = new();
-        payProduct.productlist = new();
-        achievementPersonal.achievementPersonals = new();
-        achievement.Achievements = new();
-        achievement.OnAchievementsReached = null;
-        achievementItem.listAchiItems = new();
-        Conditions.listConditions = new();
-        SongGradeCondition.listGradeCondition = new();
-    }
-
     public void Dispose()
     {
-        ResetRecordLists();
+        Global.Reset();
         Preferences.Store = null;
         AppPaths.DataFolder = null;
         AppPaths.AssetsFolder = null;

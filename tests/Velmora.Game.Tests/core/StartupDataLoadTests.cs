@@ -16,13 +16,11 @@ public sealed class StartupDataLoadTests : IDisposable
 
     public StartupDataLoadTests()
     {
-        Loader.ResetForTests();
         data.AddPackaged("User", new UserSong { id = 1, songId = 1 }, new wallet { id = 1, name = "default", amount = 70 });
     }
 
     public void Dispose()
     {
-        Loader.ResetForTests();
         log.Dispose();
         data.Dispose();
         ui.Dispose();

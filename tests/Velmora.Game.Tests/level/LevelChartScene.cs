@@ -44,6 +44,7 @@ internal sealed class LevelChartScene : IDisposable
     /// <summary>Opens the level; <paramref name="configure"/> registers extra templates before the scene is built.</summary>
     public static LevelChartScene Open(SongData chart, Action? configure = null)
     {
+        Global.Reset();
         var host = new HeadlessHost();
         var scene = new LevelChartScene(host, chart);
         RegisterTemplates(chart);
@@ -62,7 +63,6 @@ internal sealed class LevelChartScene : IDisposable
                 ],
             },
         };
-        Global.isGamePlaying = false;
         SceneManager.Register("GamePlay", _ => scene.Build());
         SceneManager.LoadScene("GamePlay");
         // The load lands at the end of the first frame; the components start on the second.
@@ -94,9 +94,7 @@ internal sealed class LevelChartScene : IDisposable
 
     public void Dispose()
     {
-        Global.isGamePlaying = false;
-        Global.g_DictSongs = new();
-        Global.g_SongId = 1;
+        Global.Reset();
         Time.TimeScale = 1f;
         Host.Dispose();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
+using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 
@@ -14,7 +15,7 @@ public class SkeletonDanceTests
     {
         using var host = new HeadlessHost();
         NoteObjectTemplates.Register();
-        SkeletonDance.kulous = null;
+        Global.Reset();
         SceneObject pad = null!;
         SceneManager.Register("GamePlay", _ =>
         {
@@ -44,7 +45,7 @@ public class SkeletonDanceTests
     [Fact]
     public void On_the_track_a_special_drum_hit_raises_two_dancers_and_a_plain_drum_hit_none()
     {
-        SkeletonDance.kulous = null;
+        Global.Reset();
         using var level = new BallScene(ascent: 0f);
         NoteObjectTemplates.Register();
         level.RestThenPlay();

@@ -221,13 +221,7 @@ public class SongLevelLibraryTests
 
         public void Dispose()
         {
-            GameManager.LeaveWithoutMenu = null;
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_SongId = 1;
-            Global.g_DictSongs = new();
-            LevelTips.Presenter = null;
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
             Host.Dispose();
             Log.Dispose();
