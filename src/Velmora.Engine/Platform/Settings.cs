@@ -26,10 +26,12 @@ public static class Settings
         ["--headless"] = "Headless",
         ["--autoplay"] = "Autoplay",
         ["--screenshot"] = "Screenshot",
+        ["--unpaced"] = "Unpaced",
+        ["--quit-on-log"] = "QuitOnLog",
     };
 
     // Switches that mean "true" on their own; they may still be followed by an explicit true or false.
-    private static readonly string[] BareFlags = ["--headless", "--autoplay"];
+    private static readonly string[] BareFlags = ["--headless", "--autoplay", "--unpaced"];
 
     private static volatile IConfiguration configuration = new ConfigurationBuilder().Build();
 
