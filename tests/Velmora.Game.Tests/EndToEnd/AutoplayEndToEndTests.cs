@@ -22,7 +22,7 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
     private const string WinPanelShown = "UIController: the win panel is shown";
 
     [Fact]
-    public void Autoplay_plays_song_1_to_the_win_panel_and_stores_the_best_record()
+    public async Task Autoplay_plays_song_1_to_the_win_panel_and_stores_the_best_record()
     {
         if (VirtualScreen.XvfbPath == null)
         {
@@ -36,15 +36,21 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         using var display = VirtualScreen.Start();
         try
         {
+            // The two runs share nothing but the display, so they play side by side.
             string midShot = Path.Combine(work, "mid.png");
-            string midLog = Run(executable, $"--song 1 --autoplay --unpaced --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.DisplayName);
+            var midRun = Task.Run(() => Run(executable, $"--song 1 --autoplay --unpaced --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.DisplayName));
+            string winShot = Path.Combine(work, "win.png");
+            string data = Path.Combine(work, "win");
+            var winRun = Task.Run(() => Run(executable, $"--song 1 --autoplay --unpaced --frames {WinFrames} --quit-on-log \"{WinPanelShown}\" --screenshot \"{winShot}\" --data-dir \"{data}\"", work, TimeSpan.FromMinutes(6), display.DisplayName));
+
+            // Both end before the checks, so a failing one never leaves the other running on a removed folder.
+            await Task.WhenAll(midRun, winRun);
+            string midLog = await midRun;
             Assert.True(midLog.Contains("Starting level: song 1", StringComparison.Ordinal),
                 "the executable did not start the level from --song; Desktop must hand the level options to LevelLauncher.StartFromSettings:\n" + Tail(midLog));
             AssertShowsTheLevel(midShot);
 
-            string winShot = Path.Combine(work, "win.png");
-            string data = Path.Combine(work, "win");
-            string winLog = Run(executable, $"--song 1 --autoplay --unpaced --frames {WinFrames} --quit-on-log \"{WinPanelShown}\" --screenshot \"{winShot}\" --data-dir \"{data}\"", work, TimeSpan.FromMinutes(6), display.DisplayName);
+            string winLog = await winRun;
             Assert.Contains("通关评级星级为", winLog);
             Assert.Contains(WinPanelShown, winLog);
             AssertShowsTheLevel(winShot);
