@@ -22,6 +22,7 @@ internal static class DesktopApp
 
     public static int Run(string[] args)
     {
+        using var services = EngineServices.Begin();
         var console = new ConsoleLogSink();
         // What is logged before the data folder is known and claimed goes to the log file once it is open.
         var early = new MemoryLogSink();

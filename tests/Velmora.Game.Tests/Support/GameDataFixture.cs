@@ -1,20 +1,26 @@
 using OpenPlatform.Entity;
 using SQLite;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Tests.Support;
 
 /// <summary>
-/// A data folder and an assets folder holding tiny packaged "Base" and "User" files, with the
-/// game's static state pointed at them and reset; each test builds only the rows it needs.
+/// A data folder and an assets folder holding tiny packaged "Base" and "User" files, with fresh
+/// engine services pointed at them and the game's static state reset (<see cref="Global.Reset"/>);
+/// each test builds only the rows it needs.
 /// </summary>
 internal sealed class GameDataFixture : IDisposable
 {
+    private readonly EngineServices services = EngineServices.Begin();
     private readonly TempFolder root = new();
 
     public GameDataFixture()
     {
+        // The font is found once per process, in the assets folder of that moment; this fixture moves that folder.
+        _ = Font.Default;
         AssetsFolder = root.Combine("assets");
         DataFolder = root.Combine("data");
         Directory.CreateDirectory(AssetsFolder);
@@ -48,9 +54,7 @@ internal sealed class GameDataFixture : IDisposable
     public void Dispose()
     {
         Global.Reset();
-        Preferences.Store = null;
-        AppPaths.DataFolder = null;
-        AppPaths.AssetsFolder = null;
+        services.Dispose();
         root.Dispose();
     }
 }

@@ -10,8 +10,9 @@ namespace Velmora.Game.Tests.Core;
 
 public sealed class StartupDataLoadTests : IDisposable
 {
-    private readonly PopupFixture ui = new();
+    // The data fixture first: it starts the engine services the popup's host and texts then live in.
     private readonly GameDataFixture data = new();
+    private readonly PopupFixture ui = new();
     private readonly LogCapture log = new();
 
     public StartupDataLoadTests()
@@ -22,8 +23,8 @@ public sealed class StartupDataLoadTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        data.Dispose();
         ui.Dispose();
+        data.Dispose();
     }
 
     public static TheoryData<string, string, string> Faults => new()

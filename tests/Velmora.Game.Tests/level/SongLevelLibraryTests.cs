@@ -147,7 +147,6 @@ public class SongLevelLibraryTests
 
         private readonly string damage;
         private readonly bool withMenu;
-        private readonly Localizer previousTexts = Localized.Current;
 
         public FailingLevel(string damage, bool withMenu)
         {
@@ -225,7 +224,6 @@ public class SongLevelLibraryTests
             Time.TimeScale = 1;
             Host.Dispose();
             Log.Dispose();
-            Localized.Current = previousTexts;
             Data.Dispose();
         }
 
