@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
-
 using Velmora.Engine.Hosting;
 
 namespace Velmora.Engine.Platform;
