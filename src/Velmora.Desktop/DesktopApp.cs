@@ -25,6 +25,7 @@ internal static class DesktopApp
     {
         // Headless runs too: text is measured with the same glyph metrics as in the window.
         RaylibPlatform.Install();
+        using var services = EngineServices.Begin();
         var console = new ConsoleLogSink();
         // What is logged before the data folder is known and claimed goes to the log file once it is open.
         var early = new MemoryLogSink();
@@ -103,8 +104,9 @@ internal static class DesktopApp
     private static int RunWindowed(DesktopOptions options, FileLogSink file)
     {
         if (!RaylibHost.DisplayAvailable) throw new StartupFailure("There is no display to open the window on (DISPLAY is not set); run with --headless for a run without a window.");
-        AudioOutput.PreferDevice = true;
-        using var host = new RaylibHost();
+        // An unpaced run outruns the sound card; the silent device keeps the music's time by the frames.
+        AudioOutput.PreferDevice = !options.Unpaced;
+        using var host = new RaylibHost(vsync: !options.Unpaced) { Unpaced = options.Unpaced };
         var memoryClipboard = Clipboard.Backend;
         Clipboard.Backend = new RaylibClipboard();
         try
@@ -126,13 +128,15 @@ internal static class DesktopApp
 
     private static int RunWindow(RaylibHost host, DesktopOptions options)
     {
+        using var watch = options.QuitOnLog == null ? null : LogLineWatch.Start(options.QuitOnLog);
+        Func<bool>? stop = watch == null ? null : () => watch.Seen;
         if (options.Screenshot == null)
         {
-            host.Run(options.Frames);
+            host.Run(options.Frames, stop);
             return ExitCodes.Success;
         }
         int shotFrame = Math.Max(1, options.Frames);
-        if (shotFrame > 1) host.Run(shotFrame - 1);
+        if (shotFrame > 1) host.Run(shotFrame - 1, stop);
         host.CaptureNextFrame(options.Screenshot);
         host.Step();
         return host.ScreenshotWritten ? ExitCodes.Success : ExitCodes.Failed;
@@ -142,9 +146,10 @@ internal static class DesktopApp
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; it is ignored with --headless.");
         using var host = new HeadlessHost();
+        using var watch = options.QuitOnLog == null ? null : LogLineWatch.Start(options.QuitOnLog);
         var scene = StartScene(options.Scene);
         int count = options.Frames > 0 ? options.Frames : 1;
-        for (int i = 0; i < count && !host.QuitRequested; i++) host.Step();
+        for (int i = 0; i < count && !host.QuitRequested && watch?.Seen != true; i++) host.Step();
         Log.Info($"Ran {host.FrameCount} headless frames of '{scene}'.");
         return ExitCodes.Success;
     }

@@ -3,7 +3,7 @@ using Velmora.Engine.Platform;
 namespace Velmora.Desktop;
 
 /// <summary>The executable's own options, read from the settings and checked: a value it cannot honour is refused, never replaced by a default.</summary>
-internal sealed record DesktopOptions(bool Headless, int Frames, string Scene, string? Screenshot)
+internal sealed record DesktopOptions(bool Headless, int Frames, string Scene, string? Screenshot, bool Unpaced, string? QuitOnLog)
 {
     /// <summary>Reads the options from the loaded settings; throws <see cref="StartupFailure"/> naming the option it refuses.</summary>
     public static DesktopOptions Read()
@@ -16,7 +16,10 @@ internal sealed record DesktopOptions(bool Headless, int Frames, string Scene, s
         var screenshot = Settings.Get("Screenshot");
         if (screenshot != null && string.IsNullOrWhiteSpace(screenshot))
             throw new StartupFailure("--screenshot is empty: name the PNG file to write.");
-        return new DesktopOptions(IsHeadless(), frames, Settings.Get("Scene", DesktopApp.EntryScene), screenshot);
+        var quitOnLog = Settings.Get("QuitOnLog");
+        if (quitOnLog != null && string.IsNullOrWhiteSpace(quitOnLog))
+            throw new StartupFailure("--quit-on-log is empty: name the text of the log line to stop at.");
+        return new DesktopOptions(IsHeadless(), frames, Settings.Get("Scene", DesktopApp.EntryScene), screenshot, Settings.GetBool("Unpaced", false), quitOnLog);
     }
 
     /// <summary>Whether to run without a window; readable even when other options are refused, so the refusal is shown the right way.</summary>

@@ -19,6 +19,9 @@ public sealed class RaylibHost : Host
     // Frames keep coming while minimised (audio streams and routines go on), at a modest pace and without drawing.
     private const double MinimizedFrameSeconds = 1.0 / 30;
 
+    // What an unpaced frame counts as when the game sets no target frame rate.
+    private const float UnpacedDefaultFrameSeconds = 1f / 60;
+
     private readonly RaylibBackend backend = new();
     private readonly RenderPipeline pipeline = new();
     private int appliedFrameRate = int.MinValue;
@@ -64,24 +67,41 @@ public sealed class RaylibHost : Host
     /// <summary>Frames per second the window reached over the last second.</summary>
     public int FramesPerSecond => RL.Raylib.GetFPS();
 
-    /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="maxFrames"/> (when above 0) have run.</summary>
-    public void Run(int maxFrames = 0)
+    /// <summary>
+    /// Draws frames as fast as the machine can, each counted as one frame at the target frame rate (1/60 s without
+    /// one), so the game runs the same frames in less real time. Meant for automated runs; pair it with the silent
+    /// audio device, which keeps time by the frames, not by the sound card.
+    /// </summary>
+    public bool Unpaced { get; set; }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, <paramref name="maxFrames"/> (when above 0) have run,
+    /// or <paramref name="stopAfter"/> answers true after a frame.
+    /// </summary>
+    public void Run(int maxFrames = 0, Func<bool>? stopAfter = null)
     {
         while (!RL.Raylib.WindowShouldClose() && !QuitRequested)
         {
             if (maxFrames > 0 && FrameCount >= maxFrames) break;
             Step();
+            if (stopAfter != null && stopAfter()) break;
         }
     }
 
-    /// <summary>Runs one frame with the real time since the previous one.</summary>
+    /// <summary>Runs one frame with the real time since the previous one (a whole target frame when <see cref="Unpaced"/>).</summary>
     public void Step()
     {
         PassOnWindowState();
         HandleWindowKeys();
         SyncScreenSize();
         ApplyFrameRate();
-        RunFrame(RL.Raylib.GetFrameTime());
+        RunFrame(Unpaced ? UnpacedFrameSeconds() : RL.Raylib.GetFrameTime());
+    }
+
+    private float UnpacedFrameSeconds()
+    {
+        int target = Runtime.Clock.TargetFrameRate;
+        return target > 0 ? 1f / target : UnpacedDefaultFrameSeconds;
     }
 
     /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG.</summary>
@@ -180,7 +200,7 @@ public sealed class RaylibHost : Host
 
     private void ApplyFrameRate()
     {
-        int target = Runtime.Clock.TargetFrameRate;
+        int target = Unpaced ? 0 : Runtime.Clock.TargetFrameRate;
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         RL.Raylib.SetTargetFPS(target > 0 ? target : 0);

@@ -25,12 +25,27 @@ public class DesktopOptionsTests
         Assert.EndsWith("Ran 5 headless frames of 'GamePlay'.", log.TrimEnd());
     }
 
+    [Fact]
+    public void QuitOnLogStopsTheRunAfterTheFrameThatLogsTheLine()
+    {
+        using var temp = new TempFolder();
+
+        var (exitCode, log) = DesktopProcess.Run(null, "--headless", "--song", "1", "--autoplay", "--frames", "20000", "--quit-on-log", "the win panel is shown", "--data-dir", temp.File("data"));
+
+        Assert.True(exitCode == 0, log);
+        // The line is the last thing the level logs before the run ends.
+        var ran = System.Text.RegularExpressions.Regex.Match(log, @"the win panel is shown\s+\S+ Ran (\d+) headless frames");
+        Assert.True(ran.Success, log);
+        Assert.InRange(int.Parse(ran.Groups[1].Value), 1000, 19999);
+    }
+
     [Theory]
     [InlineData("--scene", "nowhere", "There is no scene named 'nowhere'")]
     [InlineData("--frames", "-3", "--frames must be a whole number from 0")]
     [InlineData("--frames", "99999999999", "--frames must be a whole number from 0 (run until closed) to 2147483647, not '99999999999'")]
     [InlineData("--frames", "lots", "not 'lots'")]
     [InlineData("--screenshot", "", "--screenshot is empty")]
+    [InlineData("--quit-on-log", "", "--quit-on-log is empty")]
     [InlineData("--data-dir", "", "--data-dir is empty")]
     [InlineData("--data-dir", "  ", "--data-dir is empty")]
     public void OptionsItCannotHonourAreRefusedWithAReason(string option, string value, string reason)

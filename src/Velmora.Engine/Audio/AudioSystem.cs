@@ -6,7 +6,6 @@ namespace Velmora.Engine.Audio;
 /// <summary>The audio device of one runtime and the voices on it, advanced once per frame before the components' updates.</summary>
 internal sealed class AudioSystem : IFrameSystem, IDisposable
 {
-    private static bool silentReported;
     private readonly List<IAudioVoice> voices = new();
     private readonly Runtime runtime;
 
@@ -26,7 +25,7 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
     public int VoiceCount => voices.Count;
 
     /// <summary>Lets the next silent device report itself again, as in a fresh process.</summary>
-    internal static void ResetSilentReport() => silentReported = false;
+    internal static void ResetSilentReport() => EngineServices.Current.SilentAudioReported = false;
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
@@ -73,9 +72,10 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
             var device = DeviceOpener?.TryOpen(out reason);
             if (device != null) return device;
         }
-        if (!silentReported)
+        var services = EngineServices.Current;
+        if (!services.SilentAudioReported)
         {
-            silentReported = true;
+            services.SilentAudioReported = true;
             Log.Info($"Audio: {reason}; the silent device keeps clip positions in real time.");
         }
         return new SilentAudioDevice();

@@ -49,6 +49,9 @@ internal sealed class Runtime
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
 
+    /// <summary>The UI event system of this runtime, made with its first canvas.</summary>
+    public UI.EventSystem? EventSystem { get; set; }
+
     /// <summary>The frame in which the virtual button "Jump" counts as pressed without a key (set by <see cref="Engine.Input.Input.PressJumpNextFrame"/>).</summary>
     public int SimulatedJumpFrame { get; set; } = -1;
 

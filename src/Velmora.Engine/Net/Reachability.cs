@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 
 namespace Velmora.Engine.Net;
@@ -11,29 +12,32 @@ namespace Velmora.Engine.Net;
 public static class Reachability
 {
     private static readonly object gate = new();
-    private static string? host;
-    private static int port;
-    private static NetworkReachability status = NetworkReachability.NotReachable;
-    private static DateTime checkedAt = DateTime.MinValue;
-    private static bool hasResult;
-    private static Task<NetworkReachability>? running;
-    private static int generation;
+
+    private static State S => EngineServices.Current.Reachability;
 
     /// <summary>How long one check counts before a read of <see cref="Status"/> starts a new one.</summary>
-    public static TimeSpan CacheTime { get; set; } = TimeSpan.FromSeconds(5);
+    public static TimeSpan CacheTime
+    {
+        get => S.CacheTime;
+        set => S.CacheTime = value;
+    }
 
     /// <summary>How long a connect may take before the server counts as unreachable.</summary>
-    public static TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(1);
+    public static TimeSpan ConnectTimeout
+    {
+        get => S.ConnectTimeout;
+        set => S.ConnectTimeout = value;
+    }
 
     /// <summary>The host checked, or null when none is set.</summary>
     public static string? Host
     {
-        get { lock (gate) return host; }
+        get { lock (gate) return S.Host; }
     }
 
     public static int Port
     {
-        get { lock (gate) return port; }
+        get { lock (gate) return S.Port; }
     }
 
     /// <summary>
@@ -46,8 +50,9 @@ public static class Reachability
         {
             lock (gate)
             {
-                if (DateTime.UtcNow - checkedAt >= CacheTime) StartCheckLocked();
-                return status;
+                var state = S;
+                if (DateTime.UtcNow - state.CheckedAt >= state.CacheTime) StartCheckLocked(state);
+                return state.Status;
             }
         }
     }
@@ -55,7 +60,7 @@ public static class Reachability
     /// <summary>True once a check has finished for the current target.</summary>
     public static bool HasResult
     {
-        get { lock (gate) return hasResult; }
+        get { lock (gate) return S.HasResult; }
     }
 
     /// <summary>Checks the host and port of an http(s) URL, its scheme's port when the URL names none.</summary>
@@ -74,9 +79,10 @@ public static class Reachability
         ArgumentOutOfRangeException.ThrowIfGreaterThan(targetPort, 65535);
         lock (gate)
         {
-            host = targetHost;
-            port = targetPort;
-            ResetLocked();
+            var state = S;
+            state.Host = targetHost;
+            state.Port = targetPort;
+            ResetLocked(state);
         }
     }
 
@@ -85,58 +91,64 @@ public static class Reachability
     {
         lock (gate)
         {
-            host = null;
-            port = 0;
-            ResetLocked();
+            var state = S;
+            state.Host = null;
+            state.Port = 0;
+            ResetLocked(state);
         }
     }
 
     /// <summary>Starts a check now, or joins the one already running; the task ends with its result on a background thread.</summary>
     public static Task<NetworkReachability> Refresh()
     {
-        lock (gate) return StartCheckLocked();
+        lock (gate) return StartCheckLocked(S);
     }
 
-    private static void ResetLocked()
+    private static void ResetLocked(State state)
     {
-        generation++;
-        running = null;
-        hasResult = false;
-        status = NetworkReachability.NotReachable;
-        checkedAt = DateTime.MinValue;
+        state.Generation++;
+        state.Running = null;
+        state.HasResult = false;
+        state.Status = NetworkReachability.NotReachable;
+        state.CheckedAt = DateTime.MinValue;
     }
 
-    private static Task<NetworkReachability> StartCheckLocked()
+    private static Task<NetworkReachability> StartCheckLocked(State state)
     {
-        if (running != null) return running;
-        if (host == null)
+        if (state.Running != null) return state.Running;
+        if (state.Host == null)
         {
-            Finish(generation, NetworkReachability.NotReachable);
+            Finish(state, state.Generation, NetworkReachability.NotReachable);
             return Task.FromResult(NetworkReachability.NotReachable);
         }
-        var task = Task.Run(() => CheckAsync(host, port, ConnectTimeout, generation));
-        running = task;
+        string targetHost = state.Host;
+        int targetPort = state.Port;
+        TimeSpan timeout = state.ConnectTimeout;
+        int checkGeneration = state.Generation;
+        var task = Task.Run(() => CheckAsync(state, targetHost, targetPort, timeout, checkGeneration));
+        state.Running = task;
         return task;
     }
 
-    private static async Task<NetworkReachability> CheckAsync(string targetHost, int targetPort, TimeSpan timeout, int checkGeneration)
+    // The result lands in the services that asked, even when others have become current since.
+    private static async Task<NetworkReachability> CheckAsync(State state, string targetHost, int targetPort, TimeSpan timeout, int checkGeneration)
     {
         var result = await ConnectAsync(targetHost, targetPort, timeout).ConfigureAwait(false);
         lock (gate)
         {
-            if (checkGeneration == generation) running = null;
-            Finish(checkGeneration, result);
+            if (checkGeneration == state.Generation) state.Running = null;
+            Finish(state, checkGeneration, result);
         }
         return result;
     }
 
     // Called with the gate held; a check for a target that has since changed is thrown away.
-    private static void Finish(int checkGeneration, NetworkReachability result)
+    private static void Finish(State state, int checkGeneration, NetworkReachability result)
     {
-        if (checkGeneration != generation) return;
-        status = result;
-        hasResult = true;
-        checkedAt = DateTime.UtcNow;
+        if (checkGeneration != state.Generation) return;
+        state.Status = result;
+        state.HasResult = true;
+        state.CheckedAt = DateTime.UtcNow;
     }
 
     private static async Task<NetworkReachability> ConnectAsync(string targetHost, int targetPort, TimeSpan timeout)
@@ -159,5 +171,19 @@ public static class Reachability
             Log.Debug($"Reachability: {targetHost}:{targetPort} is not reachable: {e.Message}");
             return NetworkReachability.NotReachable;
         }
+    }
+
+    /// <summary>The target and last result of one <see cref="EngineServices"/>.</summary>
+    internal sealed class State
+    {
+        public string? Host;
+        public int Port;
+        public NetworkReachability Status = NetworkReachability.NotReachable;
+        public DateTime CheckedAt = DateTime.MinValue;
+        public bool HasResult;
+        public Task<NetworkReachability>? Running;
+        public int Generation;
+        public TimeSpan CacheTime = TimeSpan.FromSeconds(5);
+        public TimeSpan ConnectTimeout = TimeSpan.FromSeconds(1);
     }
 }

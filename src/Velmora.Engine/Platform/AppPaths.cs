@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Velmora.Engine.Hosting;
 
 namespace Velmora.Engine.Platform;
 
@@ -6,11 +7,8 @@ namespace Velmora.Engine.Platform;
 public static class AppPaths
 {
     private static readonly object gate = new();
-    private static string? dataFolder;
-    private static string? defaultDataFolder;
-    private static string? assetsFolder;
-    // One attempt per folder: a folder that cannot be created is reported once, not on every use.
-    private static string? ensuredFolder;
+
+    private static State S => EngineServices.Current.Paths;
 
     /// <summary>The writable per-user folder, created on set or first use. Setting null goes back to <see cref="DefaultDataFolder"/>.</summary>
     [AllowNull]
@@ -20,7 +18,7 @@ public static class AppPaths
         {
             lock (gate)
             {
-                var folder = dataFolder ?? (defaultDataFolder ??= DefaultDataFolder());
+                var folder = S.DataFolder ?? (S.DefaultDataFolder ??= DefaultDataFolder());
                 Ensure(folder);
                 return folder;
             }
@@ -30,9 +28,9 @@ public static class AppPaths
             if (value != null) ArgumentException.ThrowIfNullOrWhiteSpace(value);
             lock (gate)
             {
-                dataFolder = value == null ? null : Path.GetFullPath(value);
-                ensuredFolder = null;
-                if (dataFolder != null) Ensure(dataFolder);
+                S.DataFolder = value == null ? null : Path.GetFullPath(value);
+                S.EnsuredFolder = null;
+                if (S.DataFolder != null) Ensure(S.DataFolder);
             }
         }
     }
@@ -43,25 +41,13 @@ public static class AppPaths
     {
         get
         {
-            lock (gate) return assetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
+            lock (gate) return S.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
         }
         set
         {
             if (value != null) ArgumentException.ThrowIfNullOrWhiteSpace(value);
-            lock (gate) assetsFolder = value == null ? null : Path.GetFullPath(value);
+            lock (gate) S.AssetsFolder = value == null ? null : Path.GetFullPath(value);
         }
-    }
-
-    /// <summary>The data folder as set, or null when the default is in use; lets tests restore the previous state without creating the default.</summary>
-    internal static string? DataFolderSetting
-    {
-        get { lock (gate) return dataFolder; }
-    }
-
-    /// <summary>The assets folder as set, or null when the default is in use.</summary>
-    internal static string? AssetsFolderSetting
-    {
-        get { lock (gate) return assetsFolder; }
     }
 
     /// <summary>The per-user default: $XDG_DATA_HOME/velmora or ~/.local/share/velmora on Linux, LocalApplicationData/Velmora elsewhere.</summary>
@@ -82,8 +68,8 @@ public static class AppPaths
 
     private static void Ensure(string folder)
     {
-        if (folder == ensuredFolder) return;
-        ensuredFolder = folder;
+        if (folder == S.EnsuredFolder) return;
+        S.EnsuredFolder = folder;
         try
         {
             Directory.CreateDirectory(folder);
@@ -93,5 +79,15 @@ public static class AppPaths
             // Writes into it fail and log on their own; the game keeps running.
             Log.Error($"Data folder '{folder}' could not be created: {e.Message}");
         }
+    }
+
+    /// <summary>The folders of one <see cref="EngineServices"/>.</summary>
+    internal sealed class State
+    {
+        public string? DataFolder;
+        public string? DefaultDataFolder;
+        public string? AssetsFolder;
+        // One attempt per folder: a folder that cannot be created is reported once, not on every use.
+        public string? EnsuredFolder;
     }
 }

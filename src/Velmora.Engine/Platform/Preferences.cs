@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Velmora.Engine.Hosting;
 
 namespace Velmora.Engine.Platform;
 
@@ -9,7 +10,8 @@ public static class Preferences
     public const string FileName = "prefs.json";
 
     private static readonly object gate = new();
-    private static PreferencesStore? store;
+
+    private static State S => EngineServices.Current.Preferences;
 
     /// <summary>The current store. The host sets it at start-up; read before that, it opens <see cref="FileName"/> in the data folder. Setting null goes back to that default.</summary>
     [AllowNull]
@@ -17,18 +19,12 @@ public static class Preferences
     {
         get
         {
-            lock (gate) return store ??= new PreferencesStore(Path.Combine(AppPaths.DataFolder, FileName));
+            lock (gate) return S.Store ??= new PreferencesStore(Path.Combine(AppPaths.DataFolder, FileName));
         }
         set
         {
-            lock (gate) store = value;
+            lock (gate) S.Store = value;
         }
-    }
-
-    /// <summary>The store as set, or null when none was set or opened yet; lets tests restore the previous state.</summary>
-    internal static PreferencesStore? CurrentStore
-    {
-        get { lock (gate) return store; }
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
@@ -41,4 +37,10 @@ public static class Preferences
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+
+    /// <summary>The store of one <see cref="EngineServices"/>.</summary>
+    internal sealed class State
+    {
+        public PreferencesStore? Store;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Velmora.Engine.Hosting;
 
 namespace Velmora.Engine.Platform;
 
@@ -26,17 +27,17 @@ public static class Settings
         ["--headless"] = "Headless",
         ["--autoplay"] = "Autoplay",
         ["--screenshot"] = "Screenshot",
+        ["--unpaced"] = "Unpaced",
+        ["--quit-on-log"] = "QuitOnLog",
     };
 
     // Switches that mean "true" on their own; they may still be followed by an explicit true or false.
-    private static readonly string[] BareFlags = ["--headless", "--autoplay"];
-
-    private static volatile IConfiguration configuration = new ConfigurationBuilder().Build();
+    private static readonly string[] BareFlags = ["--headless", "--autoplay", "--unpaced"];
 
     public static IConfiguration Configuration
     {
-        get => configuration;
-        internal set => configuration = value;
+        get => EngineServices.Current.Settings;
+        internal set => EngineServices.Current.Settings = value;
     }
 
     /// <summary>Reads the settings layers and applies "DataDir" to <see cref="AppPaths.DataFolder"/> when given. A damaged settings file is logged and skipped.</summary>
@@ -56,7 +57,7 @@ public static class Settings
             Log.Error($"Settings file '{jsonPath}' is ignored: {e.InnerException?.Message ?? e.Message}");
             loaded = Build(null, commandLine);
         }
-        configuration = loaded;
+        Configuration = loaded;
 
         var dataDir = loaded["DataDir"];
         if (string.IsNullOrWhiteSpace(dataDir)) return;
@@ -64,19 +65,19 @@ public static class Settings
     }
 
     /// <summary>The value of <paramref name="key"/> (":" separates sections; case does not matter), or null.</summary>
-    public static string? Get(string key) => configuration[key];
+    public static string? Get(string key) => Configuration[key];
 
     /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing or empty.</summary>
     public static string Get(string key, string defaultValue)
     {
-        var value = configuration[key];
+        var value = Configuration[key];
         return string.IsNullOrEmpty(value) ? defaultValue : value;
     }
 
     /// <summary>The value of <paramref name="key"/> as a whole number; <paramref name="defaultValue"/> when missing, and with a warning when not a number.</summary>
     public static int GetInt(string key, int defaultValue)
     {
-        var value = configuration[key];
+        var value = Configuration[key];
         if (string.IsNullOrWhiteSpace(value)) return defaultValue;
         if (int.TryParse(value.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int result)) return result;
         Log.Warning($"Setting '{key}' is not a whole number ('{value}'); using {defaultValue}.");
@@ -89,7 +90,7 @@ public static class Settings
     /// </summary>
     public static bool TryGetInt(string key, int defaultValue, out int value)
     {
-        var text = configuration[key];
+        var text = Configuration[key];
         value = defaultValue;
         if (string.IsNullOrWhiteSpace(text)) return true;
         return int.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
@@ -98,7 +99,7 @@ public static class Settings
     /// <summary>The value of <paramref name="key"/> as true or false; <paramref name="defaultValue"/> when missing, and with a warning when neither.</summary>
     public static bool GetBool(string key, bool defaultValue)
     {
-        var value = configuration[key]?.Trim();
+        var value = Configuration[key]?.Trim();
         if (string.IsNullOrEmpty(value)) return defaultValue;
         if (bool.TryParse(value, out bool result)) return result;
         if (value == "1") return true;

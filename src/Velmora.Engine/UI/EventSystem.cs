@@ -13,8 +13,6 @@ namespace Velmora.Engine.UI;
 /// </summary>
 public sealed partial class EventSystem : Component
 {
-    private static EventSystem? current;
-
     [NotCopied] private Runtime? owner;
     [NotCopied] private readonly List<Canvas> canvases = new();
     [NotCopied] private readonly UITree tree = new();
@@ -27,9 +25,8 @@ public sealed partial class EventSystem : Component
     {
         get
         {
-            var system = current;
-            if (system == null || system.IsDestroyed || system.owner != Runtime.CurrentOrNull) return null;
-            return system;
+            var system = Runtime.CurrentOrNull?.EventSystem;
+            return system == null || system.IsDestroyed ? null : system;
         }
     }
 
@@ -74,7 +71,7 @@ public sealed partial class EventSystem : Component
         SceneObject.DontDestroyOnLoad(holder);
         var system = holder.AddComponent<EventSystem>();
         system.owner = Runtime.Current;
-        current = system;
+        system.owner.EventSystem = system;
         Runtime.Current.FrameSystem<UIDispatch>();
         return system;
     }
@@ -114,7 +111,7 @@ public sealed partial class EventSystem : Component
 
     protected internal override void OnDestroy()
     {
-        if (current == this) current = null;
+        if (owner?.EventSystem == this) owner.EventSystem = null;
     }
 
     private SceneObject? HitTest(Vector2 windowPoint, out Canvas? canvas)

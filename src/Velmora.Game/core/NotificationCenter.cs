@@ -13,6 +13,9 @@ public sealed class NotificationCenter
 
     public static NotificationCenter GetInstance() => _instance ??= new NotificationCenter();
 
+    /// <summary>Drops every handler of every name, as in a fresh process.</summary>
+    internal static void Reset() => _instance = null;
+
     public void AddNotificationHandler(string name, EventHandler handler)
     {
         if (!_eventMap.TryGetValue(name, out var notifier))

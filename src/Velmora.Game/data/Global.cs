@@ -1,4 +1,8 @@
 using OpenPlatform.Entity;
+using Velmora.Game.Core;
+using Velmora.Game.Layout;
+using Velmora.Game.Level;
+using Velmora.Game.Online;
 
 namespace Velmora.Game.Data;
 
@@ -29,6 +33,72 @@ public static class Global
     public static List<SongObstacleTrapInfo> g_ListSongObstacleTrapInfo = new();
     public static List<SongRelation> g_ListSongRelation = new();
     public static List<int> g_ListNewSong = new();
+
+    /// <summary>
+    /// Puts every member back as a fresh process has it, and with them the game's other process-wide state: the
+    /// record lists, the event bus, the loaders, the hooks the executable or a test sets, and what level components
+    /// keep for the next run. Tests call it before and after each case so no case sees another's state.
+    /// </summary>
+    public static void Reset()
+    {
+        // First, so the record lists replaced below post their updates to nobody.
+        NotificationCenter.Reset();
+        ResetRegistry();
+        ResetRecordLists();
+        Loader.ResetForTests();
+        ScoreManager.BestScoreUpload = null;
+        MyStatsReporter.account = null;
+        achievement.OnAchievementsReached = null;
+        LevelTips.Presenter = null;
+        GameManager.LeaveWithoutMenu = null;
+        GamePlayScene.Autoplay = false;
+        SkeletonDance.kulous = null;
+        PoolManager.poolManagerInstance = null;
+        PoolManager.poolManagerDic = new();
+        SplitScreenControl.instance = null;
+    }
+
+    private static void ResetRegistry()
+    {
+        g_HighEndCellphone = true;
+        isGamePlaying = false;
+        g_OnTapForceValue = 1500f;
+        g_XMoveVelocity = 6f;
+        g_SongId = 1;
+        g_GameTimes = 0;
+        gameMode = GameMode.STORYMODE;
+        g_DictSongs = new();
+        g_DictSongsUser = new();
+        g_GamePlayingPersonId = ScoreManager.GetPlayerPersonId();
+        g_DictPerson = new();
+        g_DictPersonUser = new();
+        g_DictPersonSkinUser = new();
+        g_StageId = 0;
+        g_DictStages = new();
+        g_DictStagesUser = new();
+        g_ListUncompleteGuides = new();
+        dataName = "Base";
+        dataNameUser = "User";
+        g_ListSongPlayeData = new();
+        g_ListObstacleTrapInfo = new();
+        g_ListSongObstacleTrapInfo = new();
+        g_ListSongRelation = new();
+        g_ListNewSong = new();
+    }
+
+    private static void ResetRecordLists()
+    {
+        bag.playerbag = null;
+        wallet.Set(new());
+        item.itemlist = new();
+        item.itemSpritesList = new();
+        payProduct.productlist = new();
+        achievementPersonal.achievementPersonals = new();
+        achievement.Achievements = new();
+        achievementItem.listAchiItems = new();
+        Conditions.listConditions = new();
+        SongGradeCondition.listGradeCondition = new();
+    }
 
     public static SongPlayerData? GetSongPlayeData(int songId)
     {

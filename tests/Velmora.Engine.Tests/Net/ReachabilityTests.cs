@@ -9,14 +9,8 @@ namespace Velmora.Engine.Tests.Net;
 public sealed class ReachabilityTests : IDisposable
 {
     private readonly PlatformTestScope scope = new();
-    private readonly TimeSpan cacheTime = Reachability.CacheTime;
 
-    public void Dispose()
-    {
-        Reachability.CacheTime = cacheTime;
-        Reachability.ClearTarget();
-        scope.Dispose();
-    }
+    public void Dispose() => scope.Dispose();
 
     [Fact]
     public async Task A_listening_server_is_reachable_and_the_result_is_cached_until_refreshed()

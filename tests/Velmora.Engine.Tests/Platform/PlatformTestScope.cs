@@ -1,18 +1,15 @@
-using Microsoft.Extensions.Configuration;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 
 namespace Velmora.Engine.Tests.Platform;
 
-/// <summary>A temporary folder, a captured log and the platform's static state, all put back on dispose.</summary>
+/// <summary>A temporary folder, a captured log and fresh engine services, for one test.</summary>
 internal sealed class PlatformTestScope : IDisposable
 {
     /// <summary>Test classes that touch the log or the static platform state share this collection so they never overlap.</summary>
     public const string Collection = "Platform static state";
 
-    private readonly PreferencesStore? store = Preferences.CurrentStore;
-    private readonly string? dataFolder = AppPaths.DataFolderSetting;
-    private readonly string? assetsFolder = AppPaths.AssetsFolderSetting;
-    private readonly IConfiguration configuration = Settings.Configuration;
+    private readonly EngineServices services = EngineServices.Begin();
     private readonly Dictionary<string, string?> environment = new();
 
     public PlatformTestScope()
@@ -38,10 +35,7 @@ internal sealed class PlatformTestScope : IDisposable
     public void Dispose()
     {
         foreach (var pair in environment) Environment.SetEnvironmentVariable(pair.Key, pair.Value);
-        Settings.Configuration = configuration;
-        Preferences.Store = store;
-        AppPaths.DataFolder = dataFolder;
-        AppPaths.AssetsFolder = assetsFolder;
+        services.Dispose();
         Log.RemoveSink(LogSink);
         try
         {

@@ -9,16 +9,20 @@ namespace Velmora.Game.Tests.EndToEnd;
 
 /// <summary>
 /// The executable under Xvfb: "--song 1 --autoplay" plays the level to the win panel, stores the run's best record in
-/// "User", and screenshots mid-run and at the win panel show the level. Skipped, with the reason in the output, where
-/// Xvfb is not installed.
+/// "User", and screenshots mid-run and at the win panel show the level. The runs are unpaced (every frame counts as one
+/// at the game's frame rate, drawn as fast as the machine can) and the win run stops at the win panel. Skipped, with
+/// the reason in the output, where Xvfb is not installed.
 /// </summary>
+[Collection(nameof(AutoplayEndToEndTests))]
 public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
 {
     private const int MidRunFrames = 600;
+    // An upper bound: the run stops at the win panel, which comes near frame 3,500.
     private const int WinFrames = 5000;
+    private const string WinPanelShown = "UIController: the win panel is shown";
 
     [Fact]
-    public void Autoplay_plays_song_1_to_the_win_panel_and_stores_the_best_record()
+    public async Task Autoplay_plays_song_1_to_the_win_panel_and_stores_the_best_record()
     {
         if (VirtualScreen.XvfbPath == null)
         {
@@ -32,17 +36,23 @@ public sealed class AutoplayEndToEndTests(ITestOutputHelper output)
         using var display = VirtualScreen.Start();
         try
         {
+            // The two runs share nothing but the display, so they play side by side.
             string midShot = Path.Combine(work, "mid.png");
-            string midLog = Run(executable, $"--song 1 --autoplay --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.DisplayName);
+            var midRun = Task.Run(() => Run(executable, $"--song 1 --autoplay --unpaced --frames {MidRunFrames} --screenshot \"{midShot}\" --data-dir \"{Path.Combine(work, "mid")}\"", work, TimeSpan.FromMinutes(3), display.DisplayName));
+            string winShot = Path.Combine(work, "win.png");
+            string data = Path.Combine(work, "win");
+            var winRun = Task.Run(() => Run(executable, $"--song 1 --autoplay --unpaced --frames {WinFrames} --quit-on-log \"{WinPanelShown}\" --screenshot \"{winShot}\" --data-dir \"{data}\"", work, TimeSpan.FromMinutes(6), display.DisplayName));
+
+            // Both end before the checks, so a failing one never leaves the other running on a removed folder.
+            await Task.WhenAll(midRun, winRun);
+            string midLog = await midRun;
             Assert.True(midLog.Contains("Starting level: song 1", StringComparison.Ordinal),
                 "the executable did not start the level from --song; Desktop must hand the level options to LevelLauncher.StartFromSettings:\n" + Tail(midLog));
             AssertShowsTheLevel(midShot);
 
-            string winShot = Path.Combine(work, "win.png");
-            string data = Path.Combine(work, "win");
-            string winLog = Run(executable, $"--song 1 --autoplay --frames {WinFrames} --screenshot \"{winShot}\" --data-dir \"{data}\"", work, TimeSpan.FromMinutes(6), display.DisplayName);
+            string winLog = await winRun;
             Assert.Contains("通关评级星级为", winLog);
-            Assert.Contains("UIController: the win panel is shown", winLog);
+            Assert.Contains(WinPanelShown, winLog);
             AssertShowsTheLevel(winShot);
 
             using var user = new SQLiteConnection(Path.Combine(data, "User"));

@@ -1,20 +1,26 @@
 using OpenPlatform.Entity;
 using SQLite;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Tests.Support;
 
 /// <summary>
-/// A data folder and an assets folder holding tiny packaged "Base" and "User" files, with the
-/// game's static state pointed at them and reset; each test builds only the rows it needs.
+/// A data folder and an assets folder holding tiny packaged "Base" and "User" files, with fresh
+/// engine services pointed at them and the game's static state reset (<see cref="Global.Reset"/>);
+/// each test builds only the rows it needs.
 /// </summary>
 internal sealed class GameDataFixture : IDisposable
 {
+    private readonly EngineServices services = EngineServices.Begin();
     private readonly TempFolder root = new();
 
     public GameDataFixture()
     {
+        // The font is found once per process, in the assets folder of that moment; this fixture moves that folder.
+        _ = Font.Default;
         AssetsFolder = root.Combine("assets");
         DataFolder = root.Combine("data");
         Directory.CreateDirectory(AssetsFolder);
@@ -25,8 +31,7 @@ internal sealed class GameDataFixture : IDisposable
         AppPaths.AssetsFolder = AssetsFolder;
         PreferencesPath = root.Combine("prefs.json");
         Preferences.Store = new PreferencesStore(PreferencesPath);
-        ScoreManager.BestScoreUpload = null;
-        ResetRecordLists();
+        Global.Reset();
     }
 
     public string AssetsFolder { get; }
@@ -46,33 +51,10 @@ internal sealed class GameDataFixture : IDisposable
     /// <summary>Opens the working copy directly, as a second process would.</summary>
     public SQLiteConnection OpenWorking(string databaseName) => new(System.IO.Path.Combine(DataFolder, databaseName));
 
-    public static void ResetRecordLists()
-    {
-        Global.g_ListSongPlayeData = new();
-        Global.g_ListSongRelation = new();
-        Global.g_DictPerson = new();
-        Global.g_DictPersonUser = new();
-        Global.g_DictSongsUser = new();
-        Global.g_ListNewSong = new();
-        Global.g_GameTimes = 0;
-        bag.playerbag = null;
-        wallet.Set(new());
-        item.itemlist = new();
-        payProduct.productlist = new();
-        achievementPersonal.achievementPersonals = new();
-        achievement.Achievements = new();
-        achievement.OnAchievementsReached = null;
-        achievementItem.listAchiItems = new();
-        Conditions.listConditions = new();
-        SongGradeCondition.listGradeCondition = new();
-    }
-
     public void Dispose()
     {
-        ResetRecordLists();
-        Preferences.Store = null;
-        AppPaths.DataFolder = null;
-        AppPaths.AssetsFolder = null;
+        Global.Reset();
+        services.Dispose();
         root.Dispose();
     }
 }

@@ -1,14 +1,15 @@
 using Velmora.Engine.Platform;
 using Velmora.Game.Core;
+using Velmora.Game.Data;
 using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Core;
 
 public sealed class LoaderTests : IDisposable
 {
-    public LoaderTests() => Loader.ResetForTests();
+    public LoaderTests() => Global.Reset();
 
-    public void Dispose() => Loader.ResetForTests();
+    public void Dispose() => Global.Reset();
 
     [Theory]
     [InlineData(new Loader.LoaderStatus[0], true)]

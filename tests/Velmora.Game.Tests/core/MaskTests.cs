@@ -1,3 +1,4 @@
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
@@ -8,9 +9,14 @@ namespace Velmora.Game.Tests.Core;
 
 public sealed class MaskTests : IDisposable
 {
+    private readonly EngineServices services = EngineServices.Begin();
     private readonly PopupFixture ui = new();
 
-    public void Dispose() => ui.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        services.Dispose();
+    }
 
     [Fact]
     public void Delayed_show_and_time_out_wait_on_game_time_and_stand_still_at_time_scale_0()

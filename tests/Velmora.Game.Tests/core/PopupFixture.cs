@@ -9,11 +9,12 @@ using Velmora.Game.Layout;
 
 namespace Velmora.Game.Tests.Core;
 
-/// <summary>A headless host showing a "Menu" scene with a root "Canvas", the popup templates registered and the standard texts loaded.</summary>
+/// <summary>
+/// A headless host showing a "Menu" scene with a root "Canvas", the popup templates registered and the standard texts
+/// loaded into the current engine services, which the test starts (<see cref="EngineServices.Begin"/>) first.
+/// </summary>
 internal sealed class PopupFixture : IDisposable
 {
-    private readonly Localizer previousTexts = Localized.Current;
-
     public PopupFixture()
     {
         // The font is found once per process, in the assets folder of that moment; data fixtures move that folder.
@@ -66,6 +67,5 @@ internal sealed class PopupFixture : IDisposable
     {
         Time.TimeScale = 1;
         Host.Dispose();
-        Localized.Current = previousTexts;
     }
 }

@@ -10,22 +10,21 @@ namespace Velmora.Game.Tests.Core;
 
 public sealed class StartupDataLoadTests : IDisposable
 {
-    private readonly PopupFixture ui = new();
+    // The data fixture first: it starts the engine services the popup's host and texts then live in.
     private readonly GameDataFixture data = new();
+    private readonly PopupFixture ui = new();
     private readonly LogCapture log = new();
 
     public StartupDataLoadTests()
     {
-        Loader.ResetForTests();
         data.AddPackaged("User", new UserSong { id = 1, songId = 1 }, new wallet { id = 1, name = "default", amount = 70 });
     }
 
     public void Dispose()
     {
-        Loader.ResetForTests();
         log.Dispose();
-        data.Dispose();
         ui.Dispose();
+        data.Dispose();
     }
 
     public static TheoryData<string, string, string> Faults => new()

@@ -1,3 +1,4 @@
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -7,9 +8,14 @@ namespace Velmora.Game.Tests.Core;
 
 public sealed class TipTests : IDisposable
 {
+    private readonly EngineServices services = EngineServices.Begin();
     private readonly PopupFixture ui = new();
 
-    public void Dispose() => ui.Dispose();
+    public void Dispose()
+    {
+        ui.Dispose();
+        services.Dispose();
+    }
 
     [Fact]
     public void One_button_tip_shows_its_text_and_pressing_OK_runs_the_handler_then_closes()

@@ -1,3 +1,4 @@
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Localization;
 using Velmora.Game.Core;
 
@@ -5,9 +6,9 @@ namespace Velmora.Game.Tests.Core;
 
 public sealed class TipsTextsTests : IDisposable
 {
-    private readonly Localizer previous = Localized.Current;
+    private readonly EngineServices services = EngineServices.Begin();
 
-    public void Dispose() => Localized.Current = previous;
+    public void Dispose() => services.Dispose();
 
     [Fact]
     public void Standard_messages_exist_in_both_languages_and_content_texts_win()

@@ -16,6 +16,52 @@ public class GlobalTests
         Assert.Equal((1500f, 6f, "Base", "User"), (Global.g_OnTapForceValue, Global.g_XMoveVelocity, Global.dataName, Global.dataNameUser));
     }
 
+    // Every member is changed to something a fresh process never has; Reset must put each one back, so a member added
+    // later without a line in Reset fails here rather than leaking from one test into the next.
+    [Fact]
+    public void Reset_puts_every_registry_member_and_record_list_back_as_a_fresh_process_has_it()
+    {
+        using var data = new GameDataFixture();
+        var members = typeof(Global).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static);
+        var fresh = members.ToDictionary(f => f.Name, f => f.GetValue(null));
+        foreach (var member in members) member.SetValue(null, Changed(member.FieldType, member.GetValue(null)));
+        bag.playerbag = [new bag()];
+        item.itemlist = [new item()];
+        achievement.Achievements = [new achievement()];
+        Conditions.listConditions = [new Conditions()];
+        NotificationCenter.GetInstance().AddNotificationHandler(NotificationName.WalletDefaultUpdate, (_, _) => { });
+
+        Global.Reset();
+
+        Assert.All(members, member => Assert.Equivalent(fresh[member.Name], member.GetValue(null), strict: true));
+        Assert.Null(bag.playerbag);
+        Assert.Empty(item.itemlist);
+        Assert.Empty(achievement.Achievements);
+        Assert.Empty(Conditions.listConditions);
+        Assert.Equal(0, NotificationCenter.GetInstance().HandlerCount(NotificationName.WalletDefaultUpdate));
+    }
+
+    private static object? Changed(Type type, object? value) => value switch
+    {
+        bool flag => !flag,
+        int number => number + 7,
+        float number => number + 7f,
+        string text => text + "-changed",
+        Enum mode => Enum.GetValues(type).Cast<object>().First(v => !v.Equals(mode)),
+        System.Collections.IList or System.Collections.IDictionary => ChangedCollection(type),
+        _ => throw new InvalidOperationException($"no changed value for a member of type {type}"),
+    };
+
+    private static object ChangedCollection(Type type)
+    {
+        var collection = Activator.CreateInstance(type)!;
+        var arguments = type.GetGenericArguments();
+        object Element(Type t) => t == typeof(int) ? 3 : Activator.CreateInstance(t)!;
+        if (collection is System.Collections.IDictionary map) map.Add(Element(arguments[0]), Element(arguments[1]));
+        else ((System.Collections.IList)collection).Add(Element(arguments[0]));
+        return collection;
+    }
+
     [Fact]
     public void The_start_up_load_reads_each_database_once_and_fills_every_registry_member()
     {

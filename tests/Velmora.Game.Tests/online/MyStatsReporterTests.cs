@@ -23,7 +23,7 @@ public sealed class MyStatsReporterTests : IDisposable
 
     public void Dispose()
     {
-        MyStatsReporter.account = null;
+        Global.Reset();
         client.Dispose();
         data.Dispose();
     }

@@ -54,12 +54,7 @@ public sealed class AutoplayShippedSongsTests
         }
         finally
         {
-            GamePlayScene.Autoplay = false;
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_SongId = 1;
-            Global.g_DictSongs = new();
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
         }
 

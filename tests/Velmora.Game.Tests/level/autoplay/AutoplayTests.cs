@@ -51,11 +51,7 @@ public sealed class AutoplayTests
         }
         finally
         {
-            GamePlayScene.Autoplay = false;
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_DictSongs = new();
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
         }
     }

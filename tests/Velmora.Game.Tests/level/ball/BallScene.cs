@@ -22,13 +22,9 @@ internal sealed class BallScene : IDisposable
     /// <summary>With <paramref name="ascent"/> 0 the ball rolls along the track instead of bouncing, meeting whatever is placed ahead.</summary>
     public BallScene(Action<BallScene>? build = null, float ascent = 10f)
     {
+        Global.Reset();
         Global.g_DictPerson = new() { [1] = new Person { id = 1, radius = 0.5f, jumpHeight = 2f, AscentVelocity = ascent, physicalInitial = 30 } };
-        Global.g_DictPersonUser = new();
         Global.g_GamePlayingPersonId = 1;
-        Global.g_HighEndCellphone = true;
-        Global.isGamePlaying = false;
-        NotificationCenter.GetInstance().ClearLevelNotifications();
-        NotificationCenter.GetInstance().ClearNotificationByName(NotificationName.EnlargeVolume);
         foreach (var name in RecordedNames)
             NotificationCenter.GetInstance().AddNotificationHandler(name, (_, args) => Record(name, args));
 
@@ -87,11 +83,8 @@ internal sealed class BallScene : IDisposable
 
     public void Dispose()
     {
-        Global.isGamePlaying = false;
+        Global.Reset();
         Time.TimeScale = 1;
-        NotificationCenter.GetInstance().ClearLevelNotifications();
-        NotificationCenter.GetInstance().ClearNotificationByName(NotificationName.EnlargeVolume);
-        Global.g_DictPerson = new();
         Host.Dispose();
     }
 

@@ -147,7 +147,6 @@ public class SongLevelLibraryTests
 
         private readonly string damage;
         private readonly bool withMenu;
-        private readonly Localizer previousTexts = Localized.Current;
 
         public FailingLevel(string damage, bool withMenu)
         {
@@ -221,17 +220,10 @@ public class SongLevelLibraryTests
 
         public void Dispose()
         {
-            GameManager.LeaveWithoutMenu = null;
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_SongId = 1;
-            Global.g_DictSongs = new();
-            LevelTips.Presenter = null;
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
             Host.Dispose();
             Log.Dispose();
-            Localized.Current = previousTexts;
             Data.Dispose();
         }
 

@@ -26,10 +26,8 @@ public sealed class ItemUseTests : IDisposable
 
     public void Dispose()
     {
-        LevelTips.Presenter = null;
-        MyStatsReporter.account = null;
+        Global.Reset();
         analytics?.Dispose();
-        Global.gameMode = GameMode.STORYMODE;
         data.Dispose();
     }
 

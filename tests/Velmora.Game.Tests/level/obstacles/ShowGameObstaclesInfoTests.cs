@@ -66,9 +66,7 @@ public class ShowGameObstaclesInfoTests
         Assert.Equal("golden drum", special0.GetComponentInChildren<UIText>()!.Text);
         Assert.True(log.Sink.Contains("obstacle 99 has no preview info", LogLevel.Warning));
 
-        Global.g_ListObstacleTrapInfo = new();
-        Global.g_ListSongObstacleTrapInfo = new();
-        Global.g_SongId = 1;
+        Global.Reset();
     }
 
     private static SceneObject Slot(SceneObject parent, string name)
@@ -136,11 +134,7 @@ public class ShowGameObstaclesInfoTests
         }
         finally
         {
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_SongId = 1;
-            Global.g_DictSongs = new();
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
         }
     }

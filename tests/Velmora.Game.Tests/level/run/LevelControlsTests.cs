@@ -249,11 +249,7 @@ public sealed class LevelControlsTests
 
         public void Dispose()
         {
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_DictSongs = new();
-            LevelTips.Presenter = null;
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
             Host.Dispose();
             data.Dispose();

@@ -58,7 +58,6 @@ internal sealed class LevelRunScene : IDisposable
         Global.LoadDatas(() => new());
         Global.gameMode = mode;
         Global.g_SongId = song.id;
-        Global.isGamePlaying = false;
         var host = new HeadlessHost();
         var scene = new LevelRunScene(data, host);
         SceneManager.Register(SceneNames.Level, _ => scene.Build());
@@ -80,16 +79,7 @@ internal sealed class LevelRunScene : IDisposable
 
     public void Dispose()
     {
-        Global.isGamePlaying = false;
-        Global.gameMode = GameMode.STORYMODE;
-        Global.g_SongId = 1;
-        Global.g_StageId = 0;
-        Global.g_DictSongs = new();
-        Global.g_DictStages = new();
-        Global.g_DictStagesUser = new();
-        Global.g_ListUncompleteGuides = new();
-        LevelTips.Presenter = null;
-        NotificationCenter.GetInstance().ClearLevelNotifications();
+        Global.Reset();
         Time.TimeScale = 1;
         Host.Dispose();
         Data.Dispose();

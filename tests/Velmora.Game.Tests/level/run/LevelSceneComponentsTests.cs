@@ -34,13 +34,7 @@ public sealed class LevelSceneComponentsTests : IDisposable
 
     public void Dispose()
     {
-        Global.isGamePlaying = false;
-        Global.gameMode = GameMode.STORYMODE;
-        Global.g_SongId = 1;
-        Global.g_StageId = 0;
-        Global.g_DictSongs = new();
-        Global.g_ListUncompleteGuides = new();
-        NotificationCenter.GetInstance().ClearLevelNotifications();
+        Global.Reset();
         Time.TimeScale = 1;
         host.Dispose();
         data.Dispose();

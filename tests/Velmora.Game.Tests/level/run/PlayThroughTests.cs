@@ -78,10 +78,7 @@ public sealed class PlayThroughTests
         }
         finally
         {
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_DictSongs = new();
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
         }
     }

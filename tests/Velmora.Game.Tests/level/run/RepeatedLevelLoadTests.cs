@@ -31,7 +31,6 @@ public sealed class RepeatedLevelLoadTests
         var song = Global.g_DictSongs[1];
         var chart = ShippedContent.LoadChart(song.assetFileName);
         using var host = new HeadlessHost();
-        var leaveBefore = GameManager.LeaveWithoutMenu;
         GameManager.LeaveWithoutMenu = () => { };
         try
         {
@@ -58,13 +57,7 @@ public sealed class RepeatedLevelLoadTests
         }
         finally
         {
-            GameManager.LeaveWithoutMenu = leaveBefore;
-            GamePlayScene.Autoplay = false;
-            Global.isGamePlaying = false;
-            Global.gameMode = GameMode.STORYMODE;
-            Global.g_SongId = 1;
-            Global.g_DictSongs = new();
-            NotificationCenter.GetInstance().ClearLevelNotifications();
+            Global.Reset();
             Time.TimeScale = 1;
         }
     }

@@ -3,6 +3,7 @@ using Velmora.Engine.Hosting;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Core;
+using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 
@@ -15,7 +16,7 @@ public class SkeletonDanceTests
     {
         using var host = new HeadlessHost();
         NoteObjectTemplates.Register();
-        SkeletonDance.kulous = null;
+        Global.Reset();
         SceneObject pad = null!;
         SceneManager.Register(SceneNames.Level, _ =>
         {
@@ -45,7 +46,7 @@ public class SkeletonDanceTests
     [Fact]
     public void On_the_track_a_special_drum_hit_raises_two_dancers_and_a_plain_drum_hit_none()
     {
-        SkeletonDance.kulous = null;
+        Global.Reset();
         using var level = new BallScene(ascent: 0f);
         NoteObjectTemplates.Register();
         level.RestThenPlay();

@@ -45,6 +45,7 @@ internal sealed class LevelChartScene : IDisposable
     /// <summary>Opens the level; <paramref name="configure"/> registers extra templates before the scene is built.</summary>
     public static LevelChartScene Open(SongData chart, Action? configure = null)
     {
+        Global.Reset();
         var host = new HeadlessHost();
         var scene = new LevelChartScene(host, chart);
         RegisterTemplates(chart);
@@ -63,7 +64,6 @@ internal sealed class LevelChartScene : IDisposable
                 ],
             },
         };
-        Global.isGamePlaying = false;
         SceneManager.Register(SceneNames.Level, _ => scene.Build());
         SceneManager.LoadScene(SceneNames.Level);
         // The load lands at the end of the first frame; the components start on the second.
@@ -95,9 +95,7 @@ internal sealed class LevelChartScene : IDisposable
 
     public void Dispose()
     {
-        Global.isGamePlaying = false;
-        Global.g_DictSongs = new();
-        Global.g_SongId = 1;
+        Global.Reset();
         Time.TimeScale = 1f;
         Host.Dispose();
     }
