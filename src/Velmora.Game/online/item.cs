@@ -1,5 +1,3 @@
-using SQLite;
-
 namespace OpenPlatform.Entity;
 
 /// <summary>One entry of the item catalogue.</summary>
