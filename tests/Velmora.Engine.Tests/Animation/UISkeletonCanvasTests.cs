@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.Tests.UI;
 using Velmora.Engine.UI;
 

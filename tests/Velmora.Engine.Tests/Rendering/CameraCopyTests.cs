@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tests.Animation;
