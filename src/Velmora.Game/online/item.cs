@@ -1,3 +1,6 @@
+// LINQ here: Catalogue lookups run at load and on menus, never in a frame.
+#pragma warning disable RS0030
+
 namespace OpenPlatform.Entity;
 
 /// <summary>One entry of the item catalogue.</summary>
