@@ -1,12 +1,11 @@
 using Velmora.Desktop.Showcase;
-using Velmora.Game.Core;
-using Velmora.Game.Layout;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Raylib;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Core;
 
 namespace Velmora.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using RL = Raylib_cs;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
+using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 

@@ -1,6 +1,6 @@
-using RL = Raylib_cs;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
+using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 

@@ -1,5 +1,5 @@
-using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
+using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 

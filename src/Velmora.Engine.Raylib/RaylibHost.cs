@@ -1,8 +1,7 @@
-using RL = Raylib_cs;
-using Velmora.Engine.Input;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Hosting;
+using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 

@@ -1,6 +1,6 @@
-using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
 using Color = Velmora.Engine.Rendering.Color;
+using RL = Raylib_cs;
 using Texture = Velmora.Engine.Rendering.Texture;
 
 namespace Velmora.Engine.Raylib;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
-using RL = Raylib_cs;
 using Velmora.Engine.Input;
+using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 

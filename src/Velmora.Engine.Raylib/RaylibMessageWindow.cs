@@ -159,7 +159,8 @@ public static class RaylibMessageWindow
         var codepoints = new SortedSet<int>();
         foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
         for (int c = 32; c < 127; c++) codepoints.Add(c);
-        var points = codepoints.ToArray();
+        var points = new int[codepoints.Count];
+        codepoints.CopyTo(points);
         var font = RL.Raylib.LoadFontEx(path, (int)TitleSize * 2, points, points.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0) return RL.Raylib.GetFontDefault();
         // Drawn smaller than loaded: mipmaps keep the small sizes smooth.

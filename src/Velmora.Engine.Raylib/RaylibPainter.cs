@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text;
-using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
 using Color = Velmora.Engine.Rendering.Color;
 using Font = Velmora.Engine.Rendering.Font;
+using RL = Raylib_cs;
 using Texture = Velmora.Engine.Rendering.Texture;
 
 namespace Velmora.Engine.Raylib;

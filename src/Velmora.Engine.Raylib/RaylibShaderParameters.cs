@@ -1,6 +1,6 @@
 using System.Numerics;
-using RL = Raylib_cs;
 using Velmora.Engine.Rendering;
+using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 

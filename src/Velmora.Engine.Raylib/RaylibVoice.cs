@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using RL = Raylib_cs;
 using Velmora.Engine.Audio;
+using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 
@@ -49,7 +49,10 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
     public void Play()
     {
         if (IsPlaying) return;
-        if (IsPaused) RL.Raylib.ResumeMusicStream(music);
+        if (IsPaused)
+        {
+            RL.Raylib.ResumeMusicStream(music);
+        }
         else
         {
             RL.Raylib.PlayMusicStream(music);

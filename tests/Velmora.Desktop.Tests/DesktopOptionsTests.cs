@@ -3,7 +3,7 @@ namespace Velmora.Desktop.Tests;
 public class DesktopOptionsTests
 {
     [Fact]
-    public void HeadlessShowcaseRunsItsFramesWithoutErrors()
+    public void Headless_showcase_runs_its_frames_without_errors()
     {
         using var temp = new TempFolder();
 
@@ -15,7 +15,7 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void TheHeadlessRunNamesTheLevelSceneItRan()
+    public void The_headless_run_names_the_level_scene_it_ran()
     {
         using var temp = new TempFolder();
 

@@ -6,7 +6,7 @@ namespace Velmora.Desktop.Tests;
 public class SecondInstanceTests
 {
     [Fact]
-    public void ASecondStartOnAClaimedFolderIsRefusedAndWritesNothing()
+    public void A_second_start_on_a_claimed_folder_is_refused_and_writes_nothing()
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
@@ -26,7 +26,7 @@ public class SecondInstanceTests
     }
 
     [Fact]
-    public void AKilledGameLeavesNoLockBehind()
+    public void A_killed_game_leaves_no_lock_behind()
     {
         using var temp = new TempFolder();
         var data = temp.File("data");

@@ -4,7 +4,7 @@ namespace Velmora.Desktop.Tests;
 public class StartupFailureTests
 {
     [Fact]
-    public void ADamagedProgressDatabaseStopsTheStartWithItsReasonAndIsLeftAsItWas()
+    public void A_damaged_progress_database_stops_the_start_with_its_reason_and_is_left_as_it_was()
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
@@ -22,7 +22,7 @@ public class StartupFailureTests
     }
 
     [Fact]
-    public void ABundledPackageThatCannotBeInstalledIsAMessageNotAStackTrace()
+    public void A_bundled_package_that_cannot_be_installed_is_a_message_not_a_stack_trace()
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
@@ -38,7 +38,7 @@ public class StartupFailureTests
     }
 
     [Fact]
-    public void APackageThatFailedToLoadIsReplacedByTheBundledCopyOnTheNextStart()
+    public void A_package_that_failed_to_load_is_replaced_by_the_bundled_copy_on_the_next_start()
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
@@ -57,7 +57,7 @@ public class StartupFailureTests
     }
 
     [Fact]
-    public void AnUncreatableDataFolderIsRefusedAndItsReasonIsPrinted()
+    public void An_uncreatable_data_folder_is_refused_and_its_reason_is_printed()
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("blocker"), "");
@@ -70,7 +70,7 @@ public class StartupFailureTests
     }
 
     [Fact]
-    public void AWindowedStartWithoutADisplayIsRefusedNotCrashed()
+    public void A_windowed_start_without_a_display_is_refused_not_crashed()
     {
         using var temp = new TempFolder();
         var environment = new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "" };

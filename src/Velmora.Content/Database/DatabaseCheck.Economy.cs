@@ -78,9 +78,13 @@ public static partial class DatabaseCheck
                     problems.Add($"{row.Where}: a reward of {reward.count} {reward.itemId}");
             }
             else if (!items.TryGetValue(reward.itemId, out var granted))
+            {
                 problems.Add($"{row.Where}: itemId \"{reward.itemId}\" is neither gold, diamond nor an item");
+            }
             else if (granted.type is not ("1" or "2" or "3" or "4"))
+            {
                 problems.Add($"{row.Where}: item \"{reward.itemId}\" has type \"{granted.type}\", which a reward cannot grant");
+            }
         }
     }
 }

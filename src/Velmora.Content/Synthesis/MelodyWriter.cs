@@ -84,7 +84,9 @@ public static class MelodyWriter
 
             int pitch;
             if (onset == 0 && phrase == 0)
+            {
                 pitch = NearestChordTone(chord, center);
+            }
             else
             {
                 var step = contour[onset % contour.Length];

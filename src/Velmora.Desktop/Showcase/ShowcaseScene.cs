@@ -1,7 +1,7 @@
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.UI;
 using Velmora.Engine.Timing;
+using Velmora.Engine.UI;
 
 namespace Velmora.Desktop.Showcase;
 

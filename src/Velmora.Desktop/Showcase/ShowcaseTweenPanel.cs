@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.UI;
 
 namespace Velmora.Desktop.Showcase;
 

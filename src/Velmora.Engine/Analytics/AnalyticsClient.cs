@@ -145,8 +145,11 @@ public sealed class AnalyticsClient : IDisposable
     public void Dispose()
     {
         queue.Writer.TryComplete();
+        // Dispose is synchronous: it must block, with a bound, until the worker has written its queue.
+#pragma warning disable RS0030
         if (!worker.Wait(TimeSpan.FromSeconds(5))) stopping.Cancel();
         worker.Wait(TimeSpan.FromSeconds(1));
+#pragma warning restore RS0030
         http?.Dispose();
         stopping.Dispose();
     }

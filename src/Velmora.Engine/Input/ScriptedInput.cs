@@ -98,6 +98,9 @@ public sealed class ScriptedInput : IInputSource
     private void At(int framesAhead, Action change)
     {
         while (frames.Count <= framesAhead) frames.Enqueue(new List<Action>());
+        // Scripting runs when a test queues input, not in the frame.
+#pragma warning disable RS0030
         frames.ElementAt(framesAhead).Add(change);
+#pragma warning restore RS0030
     }
 }

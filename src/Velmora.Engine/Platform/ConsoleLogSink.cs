@@ -7,7 +7,10 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
+        // Writing to the console is this sink's job.
+#pragma warning disable RS0030
         lock (gate) Console.Error.WriteLine($"[{Label(level)}] {message}");
+#pragma warning restore RS0030
     }
 
     internal static string Label(LogLevel level) => level switch

@@ -40,7 +40,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        // A log is read by a person: its timestamps are local wall-clock time.
+#pragma warning disable RS0030
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{ConsoleLogSink.Label(level)}] {message}");
+#pragma warning restore RS0030
         lock (gate)
         {
             if (writer == null) return;
@@ -63,7 +66,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void Stop(Exception e)
     {
         // Not through Log: this sink may be one of its sinks, and a failing disk would fail again.
+#pragma warning disable RS0030
         Console.Error.WriteLine($"[error] Log file '{Path}' stopped: {e.Message}");
+#pragma warning restore RS0030
         Close();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Velmora.Engine.Platform;
 
 namespace Velmora.Engine.Rendering;

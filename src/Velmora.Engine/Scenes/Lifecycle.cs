@@ -69,7 +69,10 @@ internal sealed class Lifecycle
         Register(component);
         Call(component, Phase.Enable);
         if (!component.enabledLive) return;
-        if (component.started) AddToUpdating(component);
+        if (component.started)
+        {
+            AddToUpdating(component);
+        }
         else if (!component.pendingStart)
         {
             component.pendingStart = true;

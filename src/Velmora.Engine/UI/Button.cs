@@ -1,5 +1,3 @@
-using Velmora.Engine.Scenes;
-
 namespace Velmora.Engine.UI;
 
 /// <summary>A push button: <see cref="OnClick"/> runs when a press that began on it is released over it.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
-using PointerInput = Velmora.Engine.Input.Input;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using PointerInput = Velmora.Engine.Input.Input;
 
 namespace Velmora.Engine.UI;
 

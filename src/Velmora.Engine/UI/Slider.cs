@@ -1,6 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 
 namespace Velmora.Engine.UI;
 

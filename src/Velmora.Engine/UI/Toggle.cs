@@ -1,5 +1,3 @@
-using Velmora.Engine.Scenes;
-
 namespace Velmora.Engine.UI;
 
 /// <summary>An on/off control; in a <see cref="ToggleGroup"/> turning one on turns the others off.</summary>

@@ -3,6 +3,9 @@ using System.Reflection;
 using SQLite;
 using Velmora.Engine.Platform;
 
+// LINQ here: Database queries run at load and on menus, never in a frame.
+#pragma warning disable RS0030
+
 namespace Velmora.Game.Data;
 
 /// <summary>

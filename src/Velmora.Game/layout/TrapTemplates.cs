@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
-using Velmora.Engine.Rendering;
 using Velmora.Engine.Physics;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Level;

@@ -2,6 +2,9 @@ using SQLite;
 using Velmora.Engine.Platform;
 using Velmora.Game.Data;
 
+// LINQ here: Catalogue lookups run at load and on menus, never in a frame.
+#pragma warning disable RS0030
+
 namespace OpenPlatform.Entity;
 
 /// <summary>One achievement of the catalogue: reached when a new value of counter type exceeds value.</summary>

@@ -1,5 +1,8 @@
 using SQLite;
 
+// LINQ here: Catalogue lookups run at load and on menus, never in a frame.
+#pragma warning disable RS0030
+
 namespace OpenPlatform.Entity;
 
 /// <summary>One reward of an achievement: "gold", "diamond" with count, or a catalogue item id.</summary>

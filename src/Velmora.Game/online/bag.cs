@@ -1,6 +1,9 @@
 using SQLite;
 using Velmora.Game.Core;
 
+// LINQ here: Catalogue lookups run at load and on menus, never in a frame.
+#pragma warning disable RS0030
+
 namespace OpenPlatform.Entity;
 
 /// <summary>How many of one item the player holds.</summary>

@@ -1,5 +1,8 @@
 using SQLite;
 
+// LINQ here: Catalogue lookups run at load and on menus, never in a frame.
+#pragma warning disable RS0030
+
 namespace OpenPlatform.Entity;
 
 /// <summary>One diamond pack on sale.</summary>

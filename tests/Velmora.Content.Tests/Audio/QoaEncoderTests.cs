@@ -6,7 +6,7 @@ namespace Velmora.Content.Tests.Audio;
 public class QoaEncoderTests
 {
     [Fact]
-    public void RaylibDecodesTheEncodedFileCloseToTheInput()
+    public void Raylib_decodes_the_encoded_file_close_to_the_input()
     {
         // Not a multiple of a slice or a frame, so the short last slice and frame are exercised.
         const int frames = QoaEncoder.FrameLength * 2 + 1234;
@@ -29,7 +29,7 @@ public class QoaEncoderTests
     }
 
     [Fact]
-    public void FileSizeFollowsTheFrameLayout()
+    public void File_size_follows_the_frame_layout()
     {
         var file = QoaEncoder.Encode(new short[QoaEncoder.FrameLength * 2 + 2], 2, 44100);
 

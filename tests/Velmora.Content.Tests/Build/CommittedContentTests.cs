@@ -9,7 +9,7 @@ public class CommittedContentTests
     private static readonly List<SongSource> Songs = SongSource.LoadAll(RepositoryContent.Songs);
 
     [Fact]
-    public void EveryCommittedChartPassesTheCheck()
+    public void Every_committed_chart_passes_the_check()
     {
         var problems = Songs.SelectMany(ChartCheckStep.Check).ToList();
 
@@ -17,7 +17,7 @@ public class CommittedContentTests
     }
 
     [Fact]
-    public void SixTunesWithTwoInPackagesOnlyAndDistinctStyles()
+    public void Six_tunes_with_two_in_packages_only_and_distinct_styles()
     {
         Assert.True(Songs.Count >= 6);
         Assert.True(Songs.Count(s => !s.Manifest.InApp) >= 2);
@@ -26,7 +26,7 @@ public class CommittedContentTests
     }
 
     [Fact]
-    public void HardChartsAreDenserAndUseEveryKindOfNote()
+    public void Hard_charts_are_denser_and_use_every_kind_of_note()
     {
         foreach (var song in Songs)
         {
@@ -44,7 +44,7 @@ public class CommittedContentTests
 
     /// <summary>Every waiting element must be named by some special drum's reveal list, or it never appears.</summary>
     [Fact]
-    public void EveryWaitingElementCanBeRevealed()
+    public void Every_waiting_element_can_be_revealed()
     {
         foreach (var song in Songs)
         {

@@ -18,7 +18,7 @@ public sealed class ContentBuilderTests : IDisposable
     }
 
     [Fact]
-    public void BuildsEverythingThenSkipsWhatDidNotChange()
+    public void Builds_everything_then_skips_what_did_not_change()
     {
         var first = Run();
 
@@ -45,7 +45,7 @@ public sealed class ContentBuilderTests : IDisposable
     }
 
     [Fact]
-    public void AFaultyChartFailsBeforeAnythingIsWritten()
+    public void A_faulty_chart_fails_before_anything_is_written()
     {
         var chart = Path.Combine(Content, "songs", "rainy_window", "easy.chart");
         File.AppendAllText(chart, "3.1 0\n7 1 p1=Lava\n");

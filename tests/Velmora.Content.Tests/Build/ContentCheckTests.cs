@@ -15,7 +15,7 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedContentPassesWithOneSummaryLinePerChart()
+    public void The_shipped_content_passes_with_one_summary_line_per_chart()
     {
         var output = new StringWriter();
 

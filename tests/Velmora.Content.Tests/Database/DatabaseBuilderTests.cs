@@ -11,7 +11,7 @@ public sealed class DatabaseBuilderTests : IDisposable
     public void Dispose() => fixture.Dispose();
 
     [Fact]
-    public void TheCommittedRowsPassTheCheck()
+    public void The_committed_rows_pass_the_check()
     {
         var exception = Record.Exception(() => new DatabaseBuilder(Path.Combine(RepositoryContent.Root, "db"), DatabaseFixture.Tunes).Load());
 
@@ -50,7 +50,7 @@ public sealed class DatabaseBuilderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void AFaultyRowFailsTheBuildNamingFileAndRow(string file, Action<JsonArray> change, string expected)
+    public void A_faulty_row_fails_the_build_naming_file_and_row(string file, Action<JsonArray> change, string expected)
     {
         fixture.Edit(file, change);
 
@@ -61,7 +61,7 @@ public sealed class DatabaseBuilderTests : IDisposable
     }
 
     [Fact]
-    public void BuildsBothFilesThenSkipsUntilARowChanges()
+    public void Builds_both_files_then_skips_until_a_row_changes()
     {
         Assert.True(fixture.Builder().Build(fixture.Assets, fixture.Stamps));
         var basePath = Path.Combine(fixture.Assets, "Base");
@@ -78,7 +78,7 @@ public sealed class DatabaseBuilderTests : IDisposable
     }
 
     [Fact]
-    public void AFailedBuildKeepsTheFilesAlreadyBuilt()
+    public void A_failed_build_keeps_the_files_already_built()
     {
         fixture.Builder().Build(fixture.Assets, fixture.Stamps);
         var before = File.ReadAllBytes(Path.Combine(fixture.Assets, "User"));

@@ -26,7 +26,7 @@ public sealed class ShippedRowsTests : IDisposable
     }
 
     [Fact]
-    public void TheItemsTheGameNamesExist()
+    public void The_items_the_game_names_exist()
     {
         var items = content.ReadFullTable<item>();
 
@@ -40,7 +40,7 @@ public sealed class ShippedRowsTests : IDisposable
     }
 
     [Fact]
-    public void EverySongHasStarConditionsAndADifficultPartner()
+    public void Every_song_has_star_conditions_and_a_difficult_partner()
     {
         var songs = content.GetSongs();
         var conditions = content.ReadFullTable<Conditions>().Select(c => c.id).ToHashSet();
@@ -60,7 +60,7 @@ public sealed class ShippedRowsTests : IDisposable
     }
 
     [Fact]
-    public void FirstRunOpensASongACharacterAndTheFirstStage()
+    public void First_run_opens_a_song_a_character_and_the_first_stage()
     {
         var songs = content.GetSongs();
         var userSongs = progress.GetUserSongs();
@@ -81,7 +81,7 @@ public sealed class ShippedRowsTests : IDisposable
     }
 
     [Fact]
-    public void TheTutorialStartsWithThreeLevelGuidesThatHaveTheirLines()
+    public void The_tutorial_starts_with_three_level_guides_that_have_their_lines()
     {
         var guides = progress.GetUncompleteGuideOperas();
 
@@ -91,7 +91,7 @@ public sealed class ShippedRowsTests : IDisposable
     }
 
     [Fact]
-    public void CharactersPlayDifferentlyAndStagesTellTheirStory()
+    public void Characters_play_differently_and_stages_tell_their_story()
     {
         var persons = content.GetPersons();
         var stages = content.GetStages();
@@ -109,7 +109,7 @@ public sealed class ShippedRowsTests : IDisposable
     }
 
     [Fact]
-    public void AchievementsCoverEveryCounter()
+    public void Achievements_cover_every_counter()
     {
         var achievements = content.ReadFullTable<achievement>();
 

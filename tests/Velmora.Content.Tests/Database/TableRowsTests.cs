@@ -14,7 +14,7 @@ public sealed class TableRowsTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public void RowsLandInTheFileWithTheirDeclaredTypes()
+    public void Rows_land_in_the_file_with_their_declared_types()
     {
         Write("Person", """
             [{"id": 2, "name": "蹦蹦", "model": "ball/b", "radius": 0.45, "jumpHeight": 2.6, "AscentVelocity": 11.5,
@@ -69,7 +69,7 @@ public sealed class TableRowsTests : IDisposable
     }
 
     [Fact]
-    public void MissingTableFilesAndStrayFilesAreReported()
+    public void Missing_table_files_and_stray_files_are_reported()
     {
         Write("Persons", "[]");
         var problems = new List<string>();

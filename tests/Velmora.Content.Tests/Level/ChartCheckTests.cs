@@ -32,7 +32,7 @@ public class ChartCheckTests
     }
 
     [Fact]
-    public void GridFollowsTheMusicWhenTheChartIsShifted()
+    public void Grid_follows_the_music_when_the_chart_is_shifted()
     {
         var shifted = ChartFile.Parse("velmora-chart 1\nbpm 120\noffset 0.5\n1.5 0\n2 0\n");
 
@@ -43,7 +43,7 @@ public class ChartCheckTests
     }
 
     [Fact]
-    public void TripletPadsAreOnTheGrid()
+    public void Triplet_pads_are_on_the_grid()
     {
         var chart = new ChartFile { BeatsPerMinute = 120 };
         chart.AddNote(new Note(1f / 3f, 0));

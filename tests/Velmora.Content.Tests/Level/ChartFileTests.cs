@@ -7,7 +7,7 @@ namespace Velmora.Content.Tests.Level;
 public class ChartFileTests
 {
     [Fact]
-    public void WriteThenParseKeepsEveryField()
+    public void Write_then_parse_keeps_every_field()
     {
         var chart = new ChartFile
         {
@@ -33,7 +33,7 @@ public class ChartFileTests
     }
 
     [Fact]
-    public void NotesAreOrderedByTimeAndEqualTimesKeepFileOrder()
+    public void Notes_are_ordered_by_time_and_equal_times_keep_file_order()
     {
         var parsed = ChartFile.Parse("""
             velmora-chart 1
@@ -49,7 +49,7 @@ public class ChartFileTests
     }
 
     [Fact]
-    public void NotesInAnyOrderComeOutAsInsertingThemOneByOneWould()
+    public void Notes_in_any_order_come_out_as_inserting_them_one_by_one_would()
     {
         var random = new Random(7);
         var text = new StringBuilder("velmora-chart 1\nbpm 120\n");
@@ -91,7 +91,7 @@ public class ChartFileTests
     }
 
     [Fact]
-    public void AChartWithoutTempoIsRejected()
+    public void A_chart_without_tempo_is_rejected()
     {
         var error = Assert.Throws<FormatException>(() => ChartFile.Parse("velmora-chart 1\n0 0\n"));
         Assert.Contains("bpm", error.Message);

@@ -5,7 +5,7 @@ namespace Velmora.Content.Tests.Synthesis;
 public class EnvelopeAndFilterTests
 {
     [Fact]
-    public void EnvelopeRisesHoldsAndDiesAway()
+    public void Envelope_rises_holds_and_dies_away()
     {
         var envelope = new Envelope(Attack: 0.1f, Decay: 0.2f, Sustain: 0.5f, Release: 0.3f);
 
@@ -19,7 +19,7 @@ public class EnvelopeAndFilterTests
     }
 
     [Fact]
-    public void ReleaseStartsFromTheLevelReachedWhenANoteIsShorterThanItsAttack()
+    public void Release_starts_from_the_level_reached_when_a_note_is_shorter_than_its_attack()
     {
         var envelope = new Envelope(0.2f, 0.1f, 0.8f, 0.5f);
 
@@ -30,7 +30,7 @@ public class EnvelopeAndFilterTests
     [Theory]
     [InlineData(100f, 0.9, 1.1)]
     [InlineData(8000f, 0.0, 0.05)]
-    public void LowPassKeepsLowAndRemovesHighFrequencies(float frequency, double minGain, double maxGain)
+    public void Low_pass_keeps_low_and_removes_high_frequencies(float frequency, double minGain, double maxGain)
     {
         var filter = new SvFilter(500, 0);
         var input = 0.0;
@@ -49,7 +49,7 @@ public class EnvelopeAndFilterTests
     }
 
     [Fact]
-    public void HighPassRemovesWhatLowPassKeeps()
+    public void High_pass_removes_what_low_pass_keeps()
     {
         var filter = new SvFilter(2000, 0);
         var energy = 0.0;

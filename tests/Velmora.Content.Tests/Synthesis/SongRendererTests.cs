@@ -15,7 +15,7 @@ public class SongRendererTests
         """;
 
     [Fact]
-    public void RendersTheSameSamplesEveryTimeAtTheExpectedLength()
+    public void Renders_the_same_samples_every_time_at_the_expected_length()
     {
         var score = ScoreParser.Parse(ShortScore, 120);
         var first = SongRenderer.Render(Arranger.Arrange(score));
@@ -55,7 +55,7 @@ public class SongRendererTests
     }
 
     [Fact]
-    public void SwingDelaysOnlyOddSixteenths()
+    public void Swing_delays_only_odd_sixteenths()
     {
         var score = ScoreParser.Parse(ShortScore.Replace("electronic", "lofi"), 60);
         var arrangement = Arranger.Arrange(score);

@@ -23,7 +23,7 @@ public sealed class TextsCheckTests : IDisposable
     public void Dispose() => fixture.Dispose();
 
     [Fact]
-    public void TheCommittedTextsPassAndLoadIntoTheLocalizer()
+    public void The_committed_texts_pass_and_load_into_the_localizer()
     {
         Assert.Empty(Find());
 
@@ -38,7 +38,7 @@ public sealed class TextsCheckTests : IDisposable
 
     /// <summary>The game's own tips and the fixed texts it shows are there in both languages.</summary>
     [Fact]
-    public void TheGamesTipTextsExistInBothLanguages()
+    public void The_games_tip_texts_exist_in_both_languages()
     {
         var keys = TipsTexts.ChineseTexts.Keys.Concat(["重新开始游戏？", "退出当前游戏？", "金币不足，购买失败", "钻石不足，购买失败",
             "体验卡不足，购买失败", "金币不足，解锁皮肤失败", "当前角色已经替换", "昵称不能为空", "购买成功", "成就奖励已领取", "下载失败！"]);
@@ -64,7 +64,7 @@ public sealed class TextsCheckTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void AFaultyTextNamesItsFileAndRow(string file, Action<JsonNode> change, string expected)
+    public void A_faulty_text_names_its_file_and_row(string file, Action<JsonNode> change, string expected)
     {
         var path = Path.Combine(Lang, file);
         var texts = JsonNode.Parse(File.ReadAllText(path))!;
@@ -75,7 +75,7 @@ public sealed class TextsCheckTests : IDisposable
     }
 
     [Fact]
-    public void ADuplicateKeyIsReported()
+    public void A_duplicate_key_is_reported()
     {
         var path = Path.Combine(Lang, "en.json");
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"购买成功\": \"Purchase successful.\"",
@@ -85,7 +85,7 @@ public sealed class TextsCheckTests : IDisposable
     }
 
     [Fact]
-    public void ARowTextAddedWithoutATranslationFails()
+    public void A_row_text_added_without_a_translation_fails()
     {
         fixture.Edit("user/Dialog.json", rows => rows[0]!["content"] = "欢迎来到鼓城！");
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.Tests.UI;
 using Velmora.Engine.UI;
 
@@ -13,7 +12,7 @@ public class UISkeletonCanvasTests
     private static readonly Color Cover = Color.FromHex("#AA1133");
 
     [Fact]
-    public void SkeletonInACanvasDrawsBetweenItsSiblingsAtItsPivot()
+    public void Skeleton_in_a_canvas_draws_between_its_siblings_at_its_pivot()
     {
         using var ui = new UIFixture();
         ui.Host.Painter = new RecordingPainter();
@@ -36,7 +35,7 @@ public class UISkeletonCanvasTests
     }
 
     [Fact]
-    public void SkeletonInACanvasFadesWithItsGroup()
+    public void Skeleton_in_a_canvas_fades_with_its_group()
     {
         using var ui = new UIFixture();
         ui.Host.Painter = new RecordingPainter();

@@ -7,7 +7,7 @@ namespace Velmora.Engine.Tests.Physics;
 public class ContactListenerTests
 {
     [Fact]
-    public void ComponentsAddedDisabledOrRemovedDuringAContactHearOnlyWhileLiveAndEnabled()
+    public void Components_added_disabled_or_removed_during_a_contact_hear_only_while_live_and_enabled()
     {
         using var world = new PhysicsFixture();
         PhysicsFixture.Ground();

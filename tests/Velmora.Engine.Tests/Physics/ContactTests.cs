@@ -8,7 +8,7 @@ namespace Velmora.Engine.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void BallDroppedOnGroundBouncesWithEnterAndExitOnBothObjects()
+    public void Ball_dropped_on_ground_bounces_with_enter_and_exit_on_both_objects()
     {
         using var world = new PhysicsFixture();
         var ground = PhysicsFixture.Ground();
@@ -31,7 +31,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void RestingBallReportsStayOnEveryStepOfTheContact()
+    public void Resting_ball_reports_stay_on_every_step_of_the_contact()
     {
         using var world = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -51,7 +51,7 @@ public class ContactTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TriggerCrossedByMovingBodyReportsEnterAndExitWithoutChangingItsPath(bool continuous)
+    public void Trigger_crossed_by_moving_body_reports_enter_and_exit_without_changing_its_path(bool continuous)
     {
         using var world = new PhysicsFixture();
         var pad = PhysicsFixture.Box("Pad", new Vector2(3, 0), new Vector2(1, 1), trigger: true);
@@ -113,7 +113,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void IgnoredLayersNeverMeetButOtherLayersStillDo()
+    public void Ignored_layers_never_meet_but_other_layers_still_do()
     {
         using var world = new PhysicsFixture();
         Physics2D.IgnoreLayerCollision(8, 9);
@@ -140,7 +140,7 @@ public class ContactTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ALayerSetBeforeTheColliderIsAddedStillFiltersAndMeets(bool ballWithBody)
+    public void A_layer_set_before_the_collider_is_added_still_filters_and_meets(bool ballWithBody)
     {
         using var world = new PhysicsFixture();
         var area = new SceneObject("Area") { Layer = 9 };
@@ -159,7 +159,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void CallbackExceptionIsLoggedAndOtherReceiversStillHearTheContact()
+    public void Callback_exception_is_logged_and_other_receivers_still_hear_the_contact()
     {
         using var world = new PhysicsFixture();
         var sink = new MemoryLogSink();
@@ -186,7 +186,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void TemplatesNeverTouchAndEachCopyGetsItsOwnBody()
+    public void Templates_never_touch_and_each_copy_gets_its_own_body()
     {
         using var world = new PhysicsFixture();
         var template = SceneObject.CreateDetached("BallTemplate");

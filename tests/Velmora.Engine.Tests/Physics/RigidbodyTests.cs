@@ -64,7 +64,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ImpulseChangesVelocityAtOnceAndForceWakesASleepingBody()
+    public void Impulse_changes_velocity_at_once_and_force_wakes_a_sleeping_body()
     {
         using var world = new PhysicsFixture();
         var body = PhysicsFixture.Ball("Ball", new Vector2(0, 100)).GetComponent<Rigidbody>()!;
@@ -86,7 +86,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void SleepingBodyHangsInTheAirUntilWoken()
+    public void Sleeping_body_hangs_in_the_air_until_woken()
     {
         using var world = new PhysicsFixture();
         var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 5));
@@ -104,7 +104,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void FrozenAxesAndRotationHoldAgainstVelocityGravityAndContacts()
+    public void Frozen_axes_and_rotation_hold_against_velocity_gravity_and_contacts()
     {
         using var world = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -133,7 +133,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void TimeScaleZeroStopsBodiesAndResumingContinues()
+    public void Time_scale_zero_stops_bodies_and_resuming_continues()
     {
         using var world = new PhysicsFixture();
         var ball = PhysicsFixture.Ball("Ball", new Vector2(0, 10));
@@ -156,7 +156,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void TransformsAndBodiesFollowEachOther()
+    public void Transforms_and_bodies_follow_each_other()
     {
         using var world = new PhysicsFixture();
         var pacer = new SceneObject("MoveStandard");
@@ -183,7 +183,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ColliderSizeFollowsWorldScaleAndOffset()
+    public void Collider_size_follows_world_scale_and_offset()
     {
         using var world = new PhysicsFixture();
         PhysicsFixture.Ground();
@@ -223,7 +223,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ContinuousCollisionSweepsAFastBallThroughThinTriggersToTheFloor()
+    public void Continuous_collision_sweeps_a_fast_ball_through_thin_triggers_to_the_floor()
     {
         using var world = new PhysicsFixture();
         var floor = PhysicsFixture.Box("Floor", Vector2.Zero, new Vector2(10, 0.1f));

@@ -8,7 +8,7 @@ namespace Velmora.Engine.Tests.Physics;
 public class SleepingContactTests
 {
     [Fact]
-    public void StayOfASleepingBallFollowsAGroundMovedUnderIt()
+    public void Stay_of_a_sleeping_ball_follows_a_ground_moved_under_it()
     {
         using var world = new PhysicsFixture();
         var ground = PhysicsFixture.Ground();

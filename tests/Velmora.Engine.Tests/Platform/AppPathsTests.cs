@@ -20,7 +20,7 @@ public sealed class AppPathsTests : IDisposable
     }
 
     [Fact]
-    public void SettingTheDataFolderCreatesItAsAFullPath()
+    public void Setting_the_data_folder_creates_it_as_a_full_path()
     {
         var folder = Path.Combine(scope.Folder, "user", "data");
 
@@ -31,7 +31,7 @@ public sealed class AppPathsTests : IDisposable
     }
 
     [Fact]
-    public void AnUncreatableDataFolderIsLoggedNotThrown()
+    public void An_uncreatable_data_folder_is_logged_not_thrown()
     {
         File.WriteAllText(scope.PathTo("blocker"), "");
 
@@ -41,7 +41,7 @@ public sealed class AppPathsTests : IDisposable
     }
 
     [Fact]
-    public void TheAssetsFolderDefaultsBesideTheExecutable()
+    public void The_assets_folder_defaults_beside_the_executable()
     {
         AppPaths.AssetsFolder = null;
         Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets"), AppPaths.AssetsFolder);

@@ -38,7 +38,7 @@ public sealed class DeviceInfoTests
     }
 
     [Fact]
-    public void TheMachineReportsProcessorsAndMemory()
+    public void The_machine_reports_processors_and_memory()
     {
         Assert.True(DeviceInfo.ProcessorCount > 0);
         Assert.True(DeviceInfo.SystemMemoryMegabytes > 0);

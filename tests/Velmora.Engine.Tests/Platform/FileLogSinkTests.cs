@@ -11,7 +11,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void Dispose() => scope.Dispose();
 
     [Fact]
-    public void WritesOneFlushedLinePerEntryAndAppendsAcrossRuns()
+    public void Writes_one_flushed_line_per_entry_and_appends_across_runs()
     {
         var path = scope.PathTo(Path.Combine("logs", "game.log"));
         using (var first = new FileLogSink(path)) first.Write(LogLevel.Info, "started");
@@ -44,7 +44,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatCannotBeOpenedNeverThrows()
+    public void A_file_that_cannot_be_opened_never_throws()
     {
         File.WriteAllText(scope.PathTo("blocker"), "");
         using var sink = new FileLogSink(Path.Combine(scope.PathTo("blocker"), "game.log"));
@@ -55,7 +55,7 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
-    public void WritingAfterDisposeIsIgnored()
+    public void Writing_after_dispose_is_ignored()
     {
         var sink = new FileLogSink(scope.PathTo("game.log"));
         sink.Dispose();

@@ -11,7 +11,7 @@ public sealed class MainThreadQueueTests : IDisposable
     public void Dispose() => scope.Dispose();
 
     [Fact]
-    public void PostsFromSeveralThreadsAllRunOnTheCallingThread()
+    public void Posts_from_several_threads_all_run_on_the_calling_thread()
     {
         const int threads = 8, perThread = 500;
         int ran = 0, offThread = 0;
@@ -39,7 +39,7 @@ public sealed class MainThreadQueueTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingActionIsLoggedAndTheOthersStillRunInOrder()
+    public void A_throwing_action_is_logged_and_the_others_still_run_in_order()
     {
         var order = new List<int>();
         queue.Post(() => order.Add(1));
@@ -53,7 +53,7 @@ public sealed class MainThreadQueueTests : IDisposable
     }
 
     [Fact]
-    public void ActionsPostedWhileRunningWaitForTheNextCall()
+    public void Actions_posted_while_running_wait_for_the_next_call()
     {
         var order = new List<string>();
         queue.Post(() =>

@@ -12,7 +12,7 @@ public sealed class PreferencesStoreTests : IDisposable
     private string PrefsPath => scope.PathTo("prefs.json");
 
     [Fact]
-    public void ValuesOfEachTypeSurviveARestart()
+    public void Values_of_each_type_survive_a_restart()
     {
         var first = new PreferencesStore(PrefsPath);
         first.SetInt("coins", -42);
@@ -43,7 +43,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingAKeyAsAnotherTypeGivesTheDefault()
+    public void Reading_a_key_as_another_type_gives_the_default()
     {
         var store = new PreferencesStore(PrefsPath);
         store.SetInt("i", 5);
@@ -58,7 +58,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAllIsSaved()
+    public void Delete_all_is_saved()
     {
         var first = new PreferencesStore(PrefsPath);
         first.SetInt("a", 1);
@@ -99,7 +99,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnInterruptedWriteLeavesTheLastGoodValues()
+    public void An_interrupted_write_leaves_the_last_good_values()
     {
         var good = new PreferencesStore(PrefsPath);
         good.SetInt("coins", 100);
@@ -114,7 +114,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailingSaveLogsAndKeepsTheValuesInMemory()
+    public void A_failing_save_logs_and_keeps_the_values_in_memory()
     {
         // A regular file where the folder should be: no user, root included, can write below it.
         File.WriteAllText(scope.PathTo("blocker"), "");
@@ -129,7 +129,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void SaveCreatesAMissingFolder()
+    public void Save_creates_a_missing_folder()
     {
         var path = Path.Combine(scope.Folder, "nested", "deeper", "prefs.json");
         var store = new PreferencesStore(path);
@@ -141,7 +141,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheStaticFrontOpensPrefsJsonInTheDataFolderWhenNoStoreWasSet()
+    public void The_static_front_opens_prefs_json_in_the_data_folder_when_no_store_was_set()
     {
         AppPaths.DataFolder = scope.Folder;
         Preferences.Store = null;

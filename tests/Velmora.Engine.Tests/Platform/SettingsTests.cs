@@ -10,7 +10,7 @@ public sealed class SettingsTests : IDisposable
     public void Dispose() => scope.Dispose();
 
     [Fact]
-    public void LaterLayersWin()
+    public void Later_layers_win()
     {
         File.WriteAllText(scope.PathTo("appsettings.json"), """
             { "FromFile": "file", "Song": "file", "Scene": "file", "Server": { "Port": "1" } }
@@ -45,7 +45,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void NamedSwitchesMapToTheirKeys()
+    public void Named_switches_map_to_their_keys()
     {
         Settings.Load(["--song", "Neon", "--stage", "3", "--scene", "Title", "--frames", "9"], scope.Folder);
 
@@ -57,7 +57,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void DataDirSetsTheDataFolder()
+    public void Data_dir_sets_the_data_folder()
     {
         var folder = Path.Combine(scope.Folder, "player data");
 
@@ -68,7 +68,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedSettingsFileIsSkippedAndTheOtherLayersStillApply()
+    public void A_damaged_settings_file_is_skipped_and_the_other_layers_still_apply()
     {
         File.WriteAllText(scope.PathTo("appsettings.json"), "{ \"Song\": ");
         scope.SetEnvironment("VELMORA_Scene", "env");
@@ -81,7 +81,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void ANumberThatIsNotANumberFallsBackWithAWarning()
+    public void A_number_that_is_not_a_number_falls_back_with_a_warning()
     {
         Settings.Load(["--frames", "lots"], scope.Folder);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Tests.Animation;
@@ -9,7 +8,7 @@ namespace Velmora.Engine.Tests.Rendering;
 public class CameraCopyTests
 {
     [Fact]
-    public void CopiedCameraOwnsItsFiltersWithTheTemplatesSettings()
+    public void Copied_camera_owns_its_filters_with_the_templates_settings()
     {
         using var host = LiveScene.Open();
         var template = SceneObject.CreateDetached("Camera");
@@ -35,7 +34,7 @@ public class CameraCopyTests
     }
 
     [Fact]
-    public void InactiveCopyAlsoSeparatesItsFiltersOnFirstUse()
+    public void Inactive_copy_also_separates_its_filters_on_first_use()
     {
         using var host = LiveScene.Open();
         var template = SceneObject.CreateDetached("Camera");

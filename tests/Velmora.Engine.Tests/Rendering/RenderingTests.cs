@@ -58,7 +58,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void TargetTextureGivesTheCameraItsAspectAndPixels()
+    public void Target_texture_gives_the_camera_its_aspect_and_pixels()
     {
         using var host = new HeadlessHost(1280, 720);
         StartScene(host);
@@ -71,7 +71,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void RenderersDrawByLayerThenOrderThenEnableOrderAndOnlyWhereTheCameraLooks()
+    public void Renderers_draw_by_layer_then_order_then_enable_order_and_only_where_the_camera_looks()
     {
         using var host = new HeadlessHost();
         StartScene(host);
@@ -93,7 +93,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void CamerasDrawInDepthOrderAndScreenRenderersLast()
+    public void Cameras_draw_in_depth_order_and_screen_renderers_last()
     {
         using var host = new HeadlessHost();
         StartScene(host);
@@ -113,7 +113,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void FilterChainReportsOnlyPassesThatChangeThePicture()
+    public void Filter_chain_reports_only_passes_that_change_the_picture()
     {
         var pixelate = new PixelateFilter(0);
         var grid = new GridFilter(1);
@@ -140,7 +140,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void ARendererThatThrowsIsLoggedAndTheOthersStillDraw()
+    public void A_renderer_that_throws_is_logged_and_the_others_still_draw()
     {
         using var host = new HeadlessHost();
         var log = new Velmora.Engine.Platform.MemoryLogSink();

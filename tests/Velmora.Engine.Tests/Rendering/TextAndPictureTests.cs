@@ -18,7 +18,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void TheBundledFontGivesRealWidthsForLatinAndCjk()
+    public void The_bundled_font_gives_real_widths_for_latin_and_cjk()
     {
         var font = Font.Default;
         Assert.True(File.Exists(font.Path), font.Path);
@@ -31,7 +31,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void WrappingBreaksAtSpacesBetweenCjkCharactersAndKeepsClosingPunctuationOff()
+    public void Wrapping_breaks_at_spaces_between_cjk_characters_and_keeps_closing_punctuation_off()
     {
         Font.RegisterText("点击屏幕，让小球落下");
         float width = Font.Default.Measure("one two", 20).X;
@@ -43,7 +43,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void ColourTagsTakeNoWidthAndBadTagsStayText()
+    public void Colour_tags_take_no_width_and_bad_tags_stay_text()
     {
         var font = Font.Default;
         Assert.Equal(font.Measure("Score 12", 20).X, font.Measure("Score <color=#FFC857>12</color>", 20, richText: true).X, 3);
@@ -53,7 +53,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void PaintedPicturesAreAntiAliasedAndClipped()
+    public void Painted_pictures_are_anti_aliased_and_clipped()
     {
         var texture = Texture.Paint(20, 20, p =>
         {
@@ -70,7 +70,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void NegativeSourceWidthMirrorsTheSameArea()
+    public void Negative_source_width_mirrors_the_same_area()
     {
         var source = Texture.FromPixels(2, 1, [Color.Red, Color.Blue]);
         source.Filter = TextureFilter.Point;
@@ -80,7 +80,7 @@ public class TextAndPictureTests
     }
 
     [Fact]
-    public void PaintedTextLeavesInkWhereTheLabelIs()
+    public void Painted_text_leaves_ink_where_the_label_is()
     {
         Font.RegisterText("Hi 你好");
         var texture = Texture.Paint(120, 40, p => p.DrawText("Hi 你好", new Rect(0, 0, 120, 40), new TextStyle(24, Color.White) { Align = TextAlign.Center, VerticalAlign = VerticalAlign.Middle }, wrap: false));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
 namespace Velmora.Engine.Tests.UI;

@@ -1,4 +1,3 @@
-using OpenPlatform.Entity;
 using SQLite;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;

@@ -1,4 +1,3 @@
-using Velmora.Engine.Platform;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Tests.Support;

@@ -1,5 +1,4 @@
 using OpenPlatform.Entity;
-using SQLite;
 using Velmora.Game.Data;
 using Velmora.Game.Tests.Support;
 

@@ -25,7 +25,7 @@ public sealed class ShippedContentTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void EverySongResolvesItsTrapsPartnerStarConditionsAndProgress()
+    public void Every_song_resolves_its_traps_partner_star_conditions_and_progress()
     {
         var conditions = Conditions.listConditions.Select(c => c.id).ToHashSet();
         Assert.True(Global.g_DictSongs.Count >= 12);
@@ -49,7 +49,7 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void EveryStageResolvesItsSongDialoguesAndUnlockConditions()
+    public void Every_stage_resolves_its_song_dialogues_and_unlock_conditions()
     {
         Assert.True(Global.g_DictStages.Count >= 8);
         foreach (var stage in Global.g_DictStages.Values)
@@ -68,7 +68,7 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void EverySkinResolvesItsCharacterAndEveryCharacterItsProgress()
+    public void Every_skin_resolves_its_character_and_every_character_its_progress()
     {
         Assert.True(Global.g_DictPerson.Count >= 5);
         foreach (var person in Global.g_DictPerson.Values)
@@ -85,7 +85,7 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void EveryAchievementAndShopItemResolvesWhatItGrants()
+    public void Every_achievement_and_shop_item_resolves_what_it_grants()
     {
         var items = item.itemlist.Select(i => i.id).ToHashSet();
         Assert.True(achievement.Achievements.Count >= 15);
@@ -108,7 +108,7 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void ANewPlayerHasTheWelcomeRevivesBothWalletsAndFourGuides()
+    public void A_new_player_has_the_welcome_revives_both_wallets_and_four_guides()
     {
         Assert.Equal(2, bag.GetItem("Velmora.Item.Revive")!.count);
         Assert.Single(bag.playerbag!);

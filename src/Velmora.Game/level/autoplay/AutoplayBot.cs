@@ -182,7 +182,11 @@ public sealed class AutoplayBot : Component
     {
         if (Time.FrameCount < nextOverlayTap) return;
         if (SceneObject.Find("ClickButtonToStart") == null && SceneObject.Find("TapToStart") == null && SceneObject.Find("ButtonStartGame") == null
-            && SceneObject.Find("ButtonObstaclesOk") == null && SceneObject.Find(GuidePlaying.TipsPanelName) == null) return;
+            && SceneObject.Find("ButtonObstaclesOk") == null && SceneObject.Find(GuidePlaying.TipsPanelName) == null)
+        {
+            return;
+        }
+
         nextOverlayTap = Time.FrameCount + 15;
         Input.PressJumpNextFrame();
     }

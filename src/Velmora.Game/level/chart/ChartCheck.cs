@@ -1,5 +1,8 @@
 using System.Globalization;
 
+// LINQ here: Charts are checked when they load, never in a frame.
+#pragma warning disable RS0030
+
 namespace Velmora.Game.Level;
 
 /// <summary>

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text;
 
+// LINQ here: Charts are sorted when they load, never in a frame.
+#pragma warning disable RS0030
+
 namespace Velmora.Game.Level;
 
 /// <summary>

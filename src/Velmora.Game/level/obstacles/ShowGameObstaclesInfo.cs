@@ -6,6 +6,9 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Data;
 
+// LINQ here: Seen obstacles are saved when the panel opens, never in a frame.
+#pragma warning disable RS0030
+
 namespace Velmora.Game.Level;
 
 /// <summary>

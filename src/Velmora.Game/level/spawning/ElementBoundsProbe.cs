@@ -1,5 +1,4 @@
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 
 namespace Velmora.Game.Level;
 

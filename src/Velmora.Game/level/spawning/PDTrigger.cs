@@ -66,7 +66,9 @@ public sealed class PDTrigger : Component
 
         if (note.Name.Length == 0 && player != null
             && Transform.GetChild(0).Position.X < player.Transform.Position.X - SceneryRecycleDistance)
+        {
             SceneObject.SetActive(false);
+        }
     }
 
     protected override void OnBecameInvisible()

@@ -63,8 +63,10 @@ public class FlightTableTests
         Assert.True(landing == table.LandFrame(option) || landing == table.OtherLandFrame(option),
             $"landed in frame {landing}; predicted {table.LandFrame(option)} (or {table.OtherLandFrame(option)})");
         for (int i = 0; i < heights.Count; i++)
+        {
             Assert.True(MathF.Abs(heights[i] - table.Height(table.Start(option) + i)) < HeightTolerance,
                 $"frame {i + 1}: the ball is at {heights[i]}, predicted {table.Height(table.Start(option) + i)}");
+        }
     }
 
     // As the bot sees the ball: the world's pull, the bounce, a slam's push per step, the level's speed and step.

@@ -1,7 +1,6 @@
 using Velmora.Engine.Physics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
-using Velmora.Game.Art;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
 using Velmora.Game.Tests.Support;

@@ -1,12 +1,12 @@
 using System.IO.Compression;
 using System.Text;
+using OpenPlatform.Entity;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Packages;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
-using OpenPlatform.Entity;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;

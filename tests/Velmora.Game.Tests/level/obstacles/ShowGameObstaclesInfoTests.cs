@@ -1,14 +1,13 @@
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
-using Velmora.Engine.Input;
-using Velmora.Engine.Timing;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
-using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Tests.Support;
 

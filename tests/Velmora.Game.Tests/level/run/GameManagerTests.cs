@@ -4,7 +4,6 @@ using Velmora.Engine.Timing;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
-using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Level;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using OpenPlatform.Entity;
-using SQLite;
 using Velmora.Engine.Timing;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
