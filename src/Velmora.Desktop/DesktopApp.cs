@@ -134,8 +134,16 @@ internal static class DesktopApp
             host.Run(options.Frames, stop);
             return ExitCodes.Success;
         }
-        int shotFrame = Math.Max(1, options.Frames);
-        if (shotFrame > 1) host.Run(shotFrame - 1, stop);
+        if (options.Frames == 0 && stop != null)
+        {
+            // No frame count: the picture is of the frame after the awaited line.
+            host.Run(0, stop);
+        }
+        else
+        {
+            int shotFrame = Math.Max(1, options.Frames);
+            if (shotFrame > 1) host.Run(shotFrame - 1, stop);
+        }
         host.CaptureNextFrame(options.Screenshot);
         host.Step();
         return host.ScreenshotWritten ? ExitCodes.Success : ExitCodes.Failed;
