@@ -1,8 +1,10 @@
+using Velmora.Engine.UI;
+
 namespace Velmora.Game.Level;
 
 /// <summary>
 /// Where the level camera stands for a window shape: the track from the pads' base to the upper obstacle lane sits
-/// inside the view, below the HUD band at the top, with room behind the ball and the track ahead in view.
+/// inside the view and below the HUD, with room behind the ball and a second of track ahead in view.
 /// </summary>
 public readonly record struct TrackFraming(float Size, float CenterY, float XOffset)
 {
@@ -18,10 +20,13 @@ public readonly record struct TrackFraming(float Size, float CenterY, float XOff
     /// <summary>Share of the view's height kept free under the track.</summary>
     public const float BottomMargin = 0.07f;
 
-    /// <summary>Share of the window's height at the top taken by the running HUD.</summary>
+    /// <summary>Share of the canvas's height at its top taken by the running HUD.</summary>
     public const float HudBand = 0.2f;
 
-    /// <summary>Track kept in view behind and ahead of the ball, in world units (ahead: a little over a second).</summary>
+    /// <summary>Free world units between the track's top and the HUD.</summary>
+    public const float HudGap = 0.1f;
+
+    /// <summary>Track kept in view behind and ahead of the ball, in world units.</summary>
     public const float MinBehind = 2.5f;
     public const float MinAhead = 8f;
 
@@ -30,11 +35,25 @@ public readonly record struct TrackFraming(float Size, float CenterY, float XOff
     {
         if (!(aspect > 0f))
             aspect = 16f / 9f;
-        var size = MathF.Max(BaseSize, (MinBehind + MinAhead) / 2f / aspect);
-        var onBottom = TrackBottom - BottomMargin * 2f * size + size;
-        var centred = (TrackBottom + TrackTop) / 2f + HudBand * size;
+        var hud = HudBottom(aspect);
+        var tallEnough = (TrackTop - TrackBottom + HudGap) / (2f * (1f - hud - BottomMargin));
+        var wideEnough = (MinBehind + MinAhead) / 2f / aspect;
+        var size = MathF.Max(BaseSize, MathF.Max(tallEnough, wideEnough));
+        // The track sits in the middle of the room between the bottom margin and the HUD.
+        var centerY = (TrackBottom + TrackTop) / 2f + size * (hud - BottomMargin);
         var halfWidth = size * aspect;
         var behind = MathF.Max(MinBehind, halfWidth / 2f);
-        return new TrackFraming(size, MathF.Min(onBottom, centred), behind - halfWidth);
+        return new TrackFraming(size, centerY, behind - halfWidth);
+    }
+
+    /// <summary>
+    /// How far down the window the HUD reaches, as a share of its height: the canvas keeps its 16:9 shape and is
+    /// centred, so in a window narrower than 16:9 it sits lower and covers less of the height.
+    /// </summary>
+    public static float HudBottom(float aspect)
+    {
+        var reference = Canvas.DefaultReferenceSize;
+        var canvasShare = MathF.Min(1f, aspect * reference.Y / reference.X);
+        return (1f - canvasShare) / 2f + HudBand * canvasShare;
     }
 }
