@@ -30,8 +30,17 @@ public readonly record struct TrackFraming(float Size, float CenterY, float XOff
     public const float MinBehind = 2.5f;
     public const float MinAhead = 8f;
 
-    /// <summary>The framing for a view <paramref name="aspect"/> (width ÷ height) times as wide as tall.</summary>
-    public static TrackFraming For(float aspect)
+    /// <summary>The smallest the ball is drawn, in window pixels across, in any screen effect.</summary>
+    public const float MinBallPixels = 40f;
+
+    /// <summary>The least half-height a split cell shows: from a pad's base up to a little under the ball's apex.</summary>
+    public const float MinCellSize = 3f;
+
+    /// <summary>
+    /// The framing for a view <paramref name="aspect"/> (width ÷ height) times as wide as tall; <paramref name="flipped"/>
+    /// for a picture turned upside down, whose bottom then lies under the HUD.
+    /// </summary>
+    public static TrackFraming For(float aspect, bool flipped = false)
     {
         if (!(aspect > 0f))
             aspect = 16f / 9f;
@@ -39,11 +48,36 @@ public readonly record struct TrackFraming(float Size, float CenterY, float XOff
         var tallEnough = (TrackTop - TrackBottom + HudGap) / (2f * (1f - hud - BottomMargin));
         var wideEnough = (MinBehind + MinAhead) / 2f / aspect;
         var size = MathF.Max(BaseSize, MathF.Max(tallEnough, wideEnough));
-        // The track sits in the middle of the room between the bottom margin and the HUD.
-        var centerY = (TrackBottom + TrackTop) / 2f + size * (hud - BottomMargin);
+        // The track sits in the middle of the room between the bottom margin and the HUD (the top margin when flipped).
+        var shift = size * (hud - BottomMargin);
+        var centerY = (TrackBottom + TrackTop) / 2f + (flipped ? -shift : shift);
+        return new TrackFraming(size, centerY, XOffsetFor(size, aspect));
+    }
+
+    /// <summary>
+    /// The framing of one cell of an n × n split of a window <paramref name="windowHeight"/> pixels tall: zoomed in so
+    /// the ball keeps <see cref="MinBallPixels"/>, with the pads at the cell's bottom edge.
+    /// </summary>
+    public static TrackFraming ForCells(float aspect, int windowHeight, int cells)
+    {
+        var whole = For(aspect);
+        var size = MathF.Min(whole.Size, windowHeight / (float)Math.Max(1, cells) / (2f * MinBallPixels));
+        if (size >= whole.Size)
+            return whole;
+        return new TrackFraming(size, TrackBottom - 0.1f + size, XOffsetFor(size, aspect));
+    }
+
+    /// <summary>The finest split, up to <paramref name="cells"/> × <paramref name="cells"/>, whose cells still show the ball at <see cref="MinBallPixels"/> with the pads under it.</summary>
+    public static int CellsFor(int windowHeight, int cells)
+    {
+        var finest = (int)(windowHeight / (2f * MinBallPixels * MinCellSize));
+        return Math.Clamp(finest, 1, Math.Max(1, cells));
+    }
+
+    private static float XOffsetFor(float size, float aspect)
+    {
         var halfWidth = size * aspect;
-        var behind = MathF.Max(MinBehind, halfWidth / 2f);
-        return new TrackFraming(size, centerY, behind - halfWidth);
+        return MathF.Max(MinBehind, halfWidth / 2f) - halfWidth;
     }
 
     /// <summary>
