@@ -10,10 +10,13 @@ public sealed class DrumSkinArt : Renderer, IStatePlayable
 {
     public const float HopSeconds = 0.35f;
 
+    /// <summary>A little narrower than the pad's face, so neighbouring pads' membranes never touch.</summary>
+    public const float Width = PadArt.Width * 0.9f;
+
     public Color Tint = new(240, 252, 255);
     [NotCopied] private float hop;
 
-    public override Rect WorldBounds => Rect.FromCenter(Center, new Vector2(2f, 1.4f));
+    public override Rect WorldBounds => Rect.FromCenter(Center, new Vector2(Width + 0.5f, 1.4f));
 
     private Vector2 Center
     {
@@ -42,7 +45,7 @@ public sealed class DrumSkinArt : Renderer, IStatePlayable
     public override void Draw(IPainter painter)
     {
         var c = Center;
-        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(1.5f, 0.22f)), 0.11f, Tint);
-        painter.FillRoundedRect(Rect.FromCenter(c + new Vector2(0, 0.04f), new Vector2(1.1f, 0.08f)), 0.04f, Color.White);
+        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(Width, 0.22f)), 0.11f, Tint);
+        painter.FillRoundedRect(Rect.FromCenter(c + new Vector2(0, 0.04f), new Vector2(Width * 0.7f, 0.08f)), 0.04f, Color.White);
     }
 }

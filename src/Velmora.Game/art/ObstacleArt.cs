@@ -52,14 +52,35 @@ public sealed class ObstacleArt : Renderer
         }
     }
 
+    /// <summary>The plain obstacle: a spiked block with a warning mark, so it reads as a hazard and never as a button.</summary>
     private static void DrawBlock(IPainter painter, Vector2 c, float s)
     {
-        var rect = Rect.FromCenter(c, new Vector2(s, s));
-        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(s + 0.12f, s + 0.12f)), 0.16f, Outline);
-        painter.FillRoundedRect(rect, 0.12f, Danger);
-        painter.FillRoundedRect(new Rect(rect.X + 0.08f, rect.Y + s * 0.55f, s - 0.16f, s * 0.35f), 0.08f, new Color(255, 120, 140));
-        painter.DrawLine(c + new Vector2(-s * 0.25f, -s * 0.25f), c + new Vector2(s * 0.25f, s * 0.25f), 0.1f, Outline);
-        painter.DrawLine(c + new Vector2(-s * 0.25f, s * 0.25f), c + new Vector2(s * 0.25f, -s * 0.25f), 0.1f, Outline);
+        Span<Vector2> spike = stackalloc Vector2[3];
+        var half = s * 0.34f;
+        for (var side = 0; side < 4; side++)
+        {
+            var angle = side * MathF.PI / 2f;
+            var along = ArtMath.Polar(1f, angle + MathF.PI / 2f);
+            var outward = ArtMath.Polar(1f, angle);
+            for (var i = -1; i <= 1; i++)
+            {
+                var foot = c + outward * half + along * (i * half * 0.62f);
+                spike[0] = foot - along * (s * 0.11f);
+                spike[1] = foot + along * (s * 0.11f);
+                spike[2] = foot + outward * (s * (i == 0 ? 0.3f : 0.22f));
+                painter.FillPolygon(spike, Outline);
+                spike[2] -= outward * 0.06f;
+                spike[0] += along * 0.04f;
+                spike[1] -= along * 0.04f;
+                painter.FillPolygon(spike, Warm);
+            }
+        }
+
+        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(half * 2f + 0.1f, half * 2f + 0.1f)), 0.12f, Outline);
+        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(half * 2f, half * 2f)), 0.09f, Danger);
+        painter.FillRoundedRect(new Rect(c.X - half + 0.06f, c.Y + half * 0.2f, half * 2f - 0.12f, half * 0.7f), 0.06f, new Color(255, 120, 140));
+        painter.DrawLine(c + new Vector2(0f, half * 0.6f), c + new Vector2(0f, -half * 0.15f), s * 0.11f, Outline);
+        painter.FillCircle(c + new Vector2(0f, -half * 0.52f), s * 0.065f, Outline);
     }
 
     private static void DrawSpikes(IPainter painter, Vector2 c, float s)

@@ -9,11 +9,18 @@ namespace Velmora.Game.Art;
 /// <summary>A drum pad on the ground: its rim glows with the beat, and a hit ("animation") squashes it and bursts a ring of light.</summary>
 public sealed class PadArt : Renderer, IStatePlayable
 {
-    public const float Width = 1.8f;
+    /// <summary>Narrower than half a beat at the fastest tempo (1.125 units at 160 BPM), so dense pads never merge.</summary>
+    public const float Width = 0.9f;
+
+    /// <summary>The widest a pad is drawn: at the peak of the beat pulse while squashed by a hit.</summary>
+    public const float MaxWidth = Width * (1f + PulseGrowth + SquashGrowth);
+
+    private const float PulseGrowth = 0.06f;
+    private const float SquashGrowth = 0.1f;
     public const float Height = 0.7f;
     public const float BurstSeconds = 0.5f;
 
-    /// <summary>Drum notes are placed at the bottom edge of the view (y −5); the pad's face is level with the track above it.</summary>
+    /// <summary>Drum notes are placed at y −5; the pad's face is level with the track above it.</summary>
     public const float TopAboveRoot = 0.7f;
 
     public bool Special;
@@ -72,16 +79,16 @@ public sealed class PadArt : Renderer, IStatePlayable
         var rim = special ? new Color(255, 246, 200) : new Color(214, 248, 255);
         var glow = special ? new Color(255, 170, 40) : new Color(60, 190, 255);
         var flatten = 1f - 0.35f * MathF.Sin(squash * MathF.PI);
-        var w = Width * (1f + 0.06f * pulse + 0.1f * squash);
+        var w = Width * (1f + PulseGrowth * pulse + SquashGrowth * squash);
         var h = Height * flatten;
 
         painter.DrawGlow(top, w * (0.9f + 0.35f * pulse + hit), glow.WithAlpha((byte)(70 + 90 * pulse + 80 * hit)));
         painter.FillRoundedRect(new Rect(top.X - w / 2, top.Y - h - 0.35f, w, h + 0.35f), 0.18f, Shade(body, 0.55f));
         painter.FillRoundedRect(new Rect(top.X - w / 2, top.Y - h, w, h), 0.2f, body);
         painter.FillRoundedRect(new Rect(top.X - w / 2 + 0.1f, top.Y - 0.16f, w - 0.2f, 0.14f), 0.07f, rim);
-        for (var i = 1; i < 4; i++)
+        for (var i = 1; i < 3; i++)
         {
-            var x = top.X - w / 2 + i * w / 4;
+            var x = top.X - w / 2 + i * w / 3;
             painter.DrawLine(new Vector2(x - 0.12f, top.Y - h + 0.06f), new Vector2(x + 0.12f, top.Y - 0.2f), 0.06f, Shade(body, 0.75f));
         }
 

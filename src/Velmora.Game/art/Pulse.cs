@@ -8,7 +8,8 @@ namespace Velmora.Game.Art;
 public sealed class Pulse : Component
 {
     public float Period = 1.4f;
-    public float MinimumAlpha = 0.45f;
+    /// <summary>Faint enough to read as breathing, opaque enough that the text keeps its contrast.</summary>
+    public float MinimumAlpha = 0.7f;
 
     [NotCopied] private UIGraphic? graphic;
     [NotCopied] private byte baseAlpha = 255;

@@ -75,7 +75,8 @@ internal static class HudBuilder
         Panel(obj, color, height / 2, 2, new Color(255, 255, 255, 90));
         var button = obj.AddComponent<Button>();
         button.OnClick += onClick;
-        Text(Stretched("Caption", obj.Transform), caption, height * 0.42f, Palette.Ink);
+        // The outline keeps white captions readable on the bright button colours.
+        Text(Stretched("Caption", obj.Transform), caption, height * 0.42f, Palette.Ink).OutlineWidth = 2;
         return button;
     }
 }

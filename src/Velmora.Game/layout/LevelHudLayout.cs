@@ -51,8 +51,8 @@ internal static class LevelHudLayout
         bar.FillMethod = FillMethod.Horizontal;
         bar.RaycastTarget = false;
         var staminaText = HudBuilder.Element("StaminaText", barBack.Transform, 0, 0, 280, 28);
-        var staminaLabel = HudBuilder.Text(staminaText, "30/30", 18, Palette.Night);
-        staminaLabel.OutlineColor = new Engine.Rendering.Color(255, 255, 255, 150);
+        // Light on a dark outline: the figure sits half on the fill and half on the dark track as stamina drains.
+        HudBuilder.Text(staminaText, "30/30", 18, Palette.Ink).OutlineWidth = 2;
         var staminaObject = new SceneObject("ProcessPhysicalBar", plate.Transform);
         stamina = staminaObject.AddComponent<ProcessPhysicalBar>();
         stamina.processTrans = barObject;
@@ -63,7 +63,7 @@ internal static class LevelHudLayout
         var scoreObject = HudBuilder.Element("Score", group.Transform, 440, 16, 400, 70);
         var scoreText = HudBuilder.Text(scoreObject, "0", 54, Palette.Ink);
         scoreText.OutlineWidth = 3;
-        HudBuilder.Label("ScoreCaption", group.Transform, 440, 84, 400, 24, LevelTexts.Get(LevelTexts.Score), 18, Palette.SoftInk);
+        HudBuilder.Label("ScoreCaption", group.Transform, 440, 84, 400, 24, LevelTexts.Get(LevelTexts.Score), 18, Palette.SoftInk).OutlineWidth = 2;
         score = scoreObject.AddComponent<ScoreInGame>();
         score.textScore = scoreText;
         score.gameManager = manager;
@@ -115,10 +115,13 @@ internal static class LevelHudLayout
         var title = HudBuilder.Label("SongTitle", tap.Transform, 0, 210, 1280, 80, SongTitle(), 64, Palette.Ink);
         title.OutlineWidth = 4;
         title.SceneObject.AddComponent<PopIn>();
-        HudBuilder.Label("Band", tap.Transform, 0, 290, 1280, 40, SongMode(), 26, Palette.Gold);
-        var hint = HudBuilder.Label("Hint", tap.Transform, 0, 470, 1280, 50, LevelTexts.Get(LevelTexts.TapToStart), 40, Palette.Cyan);
+        HudBuilder.Label("Band", tap.Transform, 0, 290, 1280, 40, SongMode(), 26, Palette.Gold).OutlineWidth = 2;
+        // The hint sits on its own glass strip: the scenery behind it can be as bright as a cloud or a neon sign.
+        var strip = HudBuilder.Element("HintStrip", tap.Transform, 290, 458, 700, 120);
+        HudBuilder.Panel(strip, Palette.Glass, 30, 2, Palette.GlassEdge).RaycastTarget = false;
+        var hint = HudBuilder.Label("Hint", strip.Transform, 0, 12, 700, 50, LevelTexts.Get(LevelTexts.TapToStart), 40, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
-        HudBuilder.Label("Controls", tap.Transform, 0, 530, 1280, 36, LevelTexts.Get(LevelTexts.Controls), 22, Palette.SoftInk);
+        HudBuilder.Label("Controls", strip.Transform, 0, 72, 700, 36, LevelTexts.Get(LevelTexts.Controls), 22, Palette.SoftInk).OutlineWidth = 2;
         tap.SetActive(false);
 
         var guidance = HudBuilder.Stretched("GuidancePanel", overlay.Transform);

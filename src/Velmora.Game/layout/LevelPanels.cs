@@ -19,6 +19,7 @@ internal static class LevelPanels
         var chip = HudBuilder.Element("ReviveChip", card.Transform, 420, 86, 80, 44);
         HudBuilder.Panel(chip, Palette.Gold, 22).RaycastTarget = false;
         ui.textReviveTimes = HudBuilder.Text(chip, "5", 30, Palette.Night);
+        ui.textReviveTimes.OutlineWidth = 0;
 
         var timer = new SceneObject("Content", panel.Transform).AddComponent<WaitingReviveTimer>();
         var count = HudBuilder.Centered("CountText", panel.Transform, 640, 375, 110, 110);

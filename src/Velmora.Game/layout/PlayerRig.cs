@@ -22,9 +22,6 @@ public static class PlayerRig
     public const float BallRadius = 0.5f;
     public const float GroundThickness = 2f;
 
-    /// <summary>Camera x = ball x − xoff: the ball runs a little left of centre, with the track ahead in view.</summary>
-    public const float CameraXOffset = -4.5f;
-
     public static float StartY => GroundArt.TopY + BallRadius;
 
     /// <summary>Builds the ball at its start on the track; <paramref name="camera"/> places the tap effects.</summary>
@@ -75,11 +72,14 @@ public static class PlayerRig
     {
         var obj = camera.SceneObject;
         var start = player.Transform.Position;
-        obj.Transform.Position = new Vector3(start.X - CameraXOffset, 0f, CamFollow.CameraZ);
+        var framing = TrackFraming.For(camera.Aspect);
+        obj.Transform.Position = new Vector3(start.X - framing.XOffset, framing.CenterY, CamFollow.CameraZ);
         var follow = obj.GetOrAddComponent<CamFollow>();
         follow.player = player.SceneObject;
         follow.followOnX = true;
-        follow.xoff = CameraXOffset;
+        follow.frameTrack = true;
+        follow.xoff = framing.XOffset;
+        follow.restY = framing.CenterY;
         return follow;
     }
 

@@ -72,7 +72,7 @@ internal static class TutorialGuidanceLayout
         disc.GlowColor = Palette.Cyan.WithAlpha(70);
         disc.RaycastTarget = true;
         HudBuilder.Label("Arrow", face.Transform, 0, 10, 120, 60, "▼", 46, Palette.Cyan);
-        HudBuilder.Label("Caption", face.Transform, 0, 70, 120, 30, LevelTexts.Get(LevelTexts.TapPad), 18, Palette.SoftInk);
+        HudBuilder.Label("Caption", face.Transform, 0, 70, 120, 30, LevelTexts.Get(LevelTexts.TapPad), 18, Palette.SoftInk).OutlineWidth = 2;
         var control = pad.AddComponent<TapPadControl>();
         control.inputManager = input;
         control.face = face;

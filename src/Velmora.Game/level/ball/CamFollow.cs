@@ -15,6 +15,12 @@ public sealed class CamFollow : Component
     public SceneObject? player;
     public bool followOnX = true;
     public float xoff;
+
+    /// <summary>The camera's y at rest; shakes jolt around it.</summary>
+    public float restY;
+
+    /// <summary>When set, size, <see cref="xoff"/> and <see cref="restY"/> follow the window's shape (<see cref="TrackFraming"/>).</summary>
+    public bool frameTrack;
     public bool followOnFall;
     [NotCopied] public float lastYpos;
     [NotCopied] public float _time;
@@ -30,10 +36,23 @@ public sealed class CamFollow : Component
 
     protected override void Awake() => cam = GetComponent<Camera>();
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Frame();
+
+    /// <summary>Sets the size, offsets and rest height for the current window shape; the size alone when not framing.</summary>
+    public void Frame()
     {
-        if (cam != null)
-            cam.OrthographicSize = 5f;
+        if (cam == null)
+            return;
+        if (!frameTrack)
+        {
+            cam.OrthographicSize = TrackFraming.BaseSize;
+            return;
+        }
+
+        var framing = TrackFraming.For(cam.Aspect);
+        cam.OrthographicSize = framing.Size;
+        xoff = framing.XOffset;
+        restY = framing.CenterY;
     }
 
     protected override void Start()
@@ -50,6 +69,8 @@ public sealed class CamFollow : Component
     {
         if (player == null)
             return;
+        if (frameTrack && end)
+            Frame();
         var ballY = player.Transform.Position.Y;
         if (followOnFall || followOnX || ballY > lastYpos)
             Follow(ballY);
@@ -83,7 +104,8 @@ public sealed class CamFollow : Component
     /// <summary>Puts the camera at once where it stood at the start, following the ball's x as it does; for a restart while paused.</summary>
     public void SnapToPlayer()
     {
-        Transform.Position = new Vector3(RestX(), startPosition.Y, startPosition.Z);
+        Frame();
+        Transform.Position = new Vector3(RestX(), restY, startPosition.Z);
         lastYpos = player != null ? player.Transform.Position.Y : 0;
     }
 
@@ -106,16 +128,15 @@ public sealed class CamFollow : Component
         }
 
         var position = Transform.Position;
-        Transform.Position = new Vector3(position.X + dx * coefficient, dy * coefficient, CameraZ);
+        Transform.Position = new Vector3(position.X + dx * coefficient, restY + dy * coefficient, CameraZ);
     }
 
     private void EndShake()
     {
         end = true;
-        if (cam != null)
-            cam.OrthographicSize = 5f;
+        Frame();
         _time = 0;
-        Transform.Position = new Vector3(RestX(), 0, CameraZ);
+        Transform.Position = new Vector3(RestX(), restY, CameraZ);
     }
 
     private float RestX() => followOnX && player != null ? player.Transform.Position.X - xoff : xoff;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Velmora.Engine.Animation;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -79,7 +80,9 @@ public sealed class SplitScreenControl : Component
     {
         DeleteAllSubScreen();
         SetCameras(split: true);
-        n = Math.Max(1, n);
+        var window = Application.ScreenHeight;
+        n = TrackFraming.CellsFor(window, Math.Max(1, n));
+        FrameSplitCamera(TrackFraming.ForCells(Aspect(), window, n));
         if (gridLayoutGroup != null)
         {
             gridLayoutGroup.CellSize = new Vector2(screenSizeX / n, screenSizeY / n);
@@ -106,6 +109,7 @@ public sealed class SplitScreenControl : Component
             listSubScreens[i].Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         if (flipFilter != null)
             flipFilter.Horizontal = flipFilter.Vertical = true;
+        FrameSplitCamera(TrackFraming.For(Aspect(), flipped: true));
     }
 
     /// <summary>Tweens the pixelation from its current block size to <paramref name="mosicSize"/> over <paramref name="time"/> seconds, in whole steps.</summary>
@@ -123,6 +127,7 @@ public sealed class SplitScreenControl : Component
     public void OutSplitScreen()
     {
         SetCameras(split: false);
+        FrameSplitCamera(TrackFraming.For(Aspect()));
         isSplit = false;
         if (mosaic != null)
         {
@@ -184,6 +189,21 @@ public sealed class SplitScreenControl : Component
         sequence = null;
         OutSplitScreen();
     }
+
+    /// <summary>
+    /// The split camera rides on the main one; it is moved and zoomed from the main camera's framing to
+    /// <paramref name="framing"/>, so the ball keeps its size and the track stays clear of the HUD.
+    /// </summary>
+    private void FrameSplitCamera(TrackFraming framing)
+    {
+        if (splitCamera == null)
+            return;
+        var main = TrackFraming.For(Aspect());
+        splitCamera.OrthographicSize = framing.Size;
+        splitCamera.Transform.LocalPosition = new Vector3(main.XOffset - framing.XOffset, framing.CenterY - main.CenterY, 0f);
+    }
+
+    private float Aspect() => mainCamera?.Aspect ?? 16f / 9f;
 
     private void SetCameras(bool split)
     {

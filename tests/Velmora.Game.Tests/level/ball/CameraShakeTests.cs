@@ -25,14 +25,14 @@ public class CameraShakeTests
             level.Host.Step(2, 0.06f);
             var (dx, dy) = NextJolt(replay);
             x += dx * 0.03f;
-            Assert.Equal(new Vector3(x, dy * 0.03f, CamFollow.CameraZ), camera.Position);
+            Assert.Equal(new Vector3(x, follow.restY + dy * 0.03f, CamFollow.CameraZ), camera.Position);
             Assert.Contains(MathF.Abs(dy), new[] { 1f, 2f, 3f });
             Assert.True(dy > 0 || dx < 0, "y goes negative only on jolts that also went left");
         }
 
         level.Host.Step(3, 0.06f);
         Assert.True(follow.end);
-        Assert.Equal(0f, camera.Position.Y);
+        Assert.Equal(follow.restY, camera.Position.Y);
         Assert.Equal(CamFollow.CameraZ, camera.Position.Z);
         Assert.Equal(level.Player.Transform.Position.X - follow.xoff, camera.Position.X, 4);
     }

@@ -10,9 +10,9 @@ namespace Velmora.Game.Tests.Level;
 
 public class SplitScreenControlTests
 {
-    private static (HeadlessHost Host, SplitScreenControl Control, Camera Main) Open()
+    private static (HeadlessHost Host, SplitScreenControl Control, Camera Main) Open(int width = 1280, int height = 720)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(width, height);
         SplitScreenLayout.Register();
         Camera main = null!;
         SplitScreenControl control = null!;
@@ -43,6 +43,56 @@ public class SplitScreenControlTests
         Assert.False(main.Enabled);
         Assert.True(control.splitCamera!.Enabled);
         Assert.Contains(control.splitCamera.Filters, f => f is GridFilter { Cells: 3 });
+    }
+
+    public static TheoryData<int, int, string> EffectsAtWindows()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in new[] { (1280, 720), (960, 720), (1680, 720), (1920, 1080), (800, 600) })
+        {
+            foreach (var effect in new[] { "split2", "split3", "rotate", "mosaic" })
+                data.Add(w, h, effect);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EffectsAtWindows))]
+    public void Every_effect_keeps_the_ball_at_40_px_with_the_pads_in_view_and_the_track_clear_of_the_HUD(int width, int height, string effect)
+    {
+        var (host, control, main) = Open(width, height);
+        using var _ = host;
+        var aspect = (float)width / height;
+        var framing = TrackFraming.For(aspect);
+        const float ballX = 30f;
+        main.OrthographicSize = framing.Size;
+        main.Transform.Position = new System.Numerics.Vector3(ballX - framing.XOffset, framing.CenterY, CamFollow.CameraZ);
+
+        control.SetSplitScreen(effect == "split2" ? 2 : effect == "split3" ? 3 : 1);
+        if (effect == "rotate")
+            control.SetSplitRotateScreen();
+
+        var cells = control.gridLayoutGroup!.ConstraintCount;
+        var view = control.splitCamera!.ViewRect;
+        var cellHeight = (float)height / cells;
+        Assert.True(cellHeight / view.Height >= TrackFraming.MinBallPixels, $"ball {cellHeight / view.Height:0.#} px in {cells}×{cells}");
+        Assert.True(view.Y <= TrackFraming.TrackBottom + 0.1f, $"pads' base {TrackFraming.TrackBottom} below the view's bottom {view.Y}");
+        Assert.True(view.Y + view.Height >= PlayerRig.StartY + 4f, "the ball's centre at the top of a bounce");
+        Assert.InRange(ballX, view.X + 2f, view.X + view.Width - 4f);
+
+        var hud = TrackFraming.HudBottom(aspect) * height;
+        if (cells == 1)
+        {
+            var flipped = effect == "rotate";
+            var highest = flipped ? TrackFraming.TrackBottom : TrackFraming.TrackTop;
+            var fromTop = flipped ? highest - view.Y : view.Y + view.Height - highest;
+            Assert.True(fromTop / view.Height * height > hud, $"track at {fromTop / view.Height * height:0} px under the top, HUD to {hud:0} px");
+        }
+        else
+        {
+            Assert.True(height - cellHeight > hud, "a row of copies lies wholly below the HUD");
+        }
     }
 
     [Fact]
