@@ -109,7 +109,8 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
         // raylib stops a stream that reached its end without looping.
         if (RL.Raylib.IsMusicStreamPlaying(music))
         {
-            if (!HasStarted && RL.Raylib.GetMusicTimePlayed(music) != startPosition) HasStarted = true;
+            // A seek lands on a whole frame, so the position is compared with a margin of a millisecond.
+            if (!HasStarted && RL.Raylib.GetMusicTimePlayed(music) > startPosition + 0.001f) HasStarted = true;
             return;
         }
         IsPlaying = false;
