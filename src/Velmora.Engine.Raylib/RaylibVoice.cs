@@ -11,6 +11,8 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
     // raylib decodes streams from memory in place, so a generated clip's WAV image must outlive the stream.
     private byte* memory;
     private float stoppedPosition;
+    private float startPosition;
+    private float volume = 1f;
     private bool disposed;
 
     public RaylibVoice(AudioClip clip)
@@ -28,6 +30,9 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
     public AudioClip Clip { get; }
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
+
+    /// <summary>Latched once the mixer has read past the start position: until then the sound card has not begun.</summary>
+    public bool HasStarted { get; private set; }
 
     public bool Loop
     {
@@ -57,6 +62,8 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
         {
             RL.Raylib.PlayMusicStream(music);
             if (stoppedPosition > 0) RL.Raylib.SeekMusicStream(music, stoppedPosition);
+            startPosition = stoppedPosition;
+            HasStarted = false;
         }
         IsPlaying = true;
         IsPaused = false;
@@ -72,13 +79,26 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
 
     public void Stop()
     {
+        // raylib rewinds a stream's counters only when it stops a playing stream; a paused one would go on reporting
+        // the position of the pause while the next play is heard from the start. It is resumed silently first.
+        if (IsPaused)
+        {
+            RL.Raylib.SetMusicVolume(music, 0f);
+            RL.Raylib.ResumeMusicStream(music);
+        }
         if (IsPlaying || IsPaused) RL.Raylib.StopMusicStream(music);
+        RL.Raylib.SetMusicVolume(music, volume);
+        HasStarted = false;
         IsPlaying = false;
         IsPaused = false;
         stoppedPosition = 0;
     }
 
-    public void SetVolume(float volume) => RL.Raylib.SetMusicVolume(music, volume);
+    public void SetVolume(float value)
+    {
+        volume = value;
+        RL.Raylib.SetMusicVolume(music, value);
+    }
 
     public void SetPitch(float pitch) => RL.Raylib.SetMusicPitch(music, Math.Max(0.01f, pitch));
 
@@ -87,7 +107,12 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
         if (!IsPlaying) return;
         RL.Raylib.UpdateMusicStream(music);
         // raylib stops a stream that reached its end without looping.
-        if (RL.Raylib.IsMusicStreamPlaying(music)) return;
+        if (RL.Raylib.IsMusicStreamPlaying(music))
+        {
+            // A seek lands on a whole frame, so the position is compared with a margin of a millisecond.
+            if (!HasStarted && RL.Raylib.GetMusicTimePlayed(music) > startPosition + 0.001f) HasStarted = true;
+            return;
+        }
         IsPlaying = false;
         stoppedPosition = 0;
     }

@@ -77,6 +77,12 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => voice is { IsPaused: true };
 
+    /// <summary>
+    /// True while playing once the output has begun consuming the clip since it was last played from a stop. A sound
+    /// card that is slow to start keeps it false, and <see cref="Time"/> at the start position, for a while after <see cref="Play"/>.
+    /// </summary>
+    public bool HasStarted => voice is { IsPlaying: true, HasStarted: true };
+
     /// <summary>Position in seconds within the clip; setting it seeks, also before playback starts. 0 without a clip.</summary>
     public float Time
     {

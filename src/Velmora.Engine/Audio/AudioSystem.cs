@@ -78,6 +78,6 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
             services.SilentAudioReported = true;
             Log.Info($"Audio: {reason}; the silent device keeps clip positions in real time.");
         }
-        return new SilentAudioDevice();
+        return new SilentAudioDevice(services.SilentStartDelay);
     }
 }

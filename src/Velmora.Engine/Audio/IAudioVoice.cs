@@ -9,6 +9,9 @@ internal interface IAudioVoice : IDisposable
     float Position { get; set; }
     bool Loop { get; set; }
 
+    /// <summary>True once the output has begun consuming the clip since it was last played from a stop.</summary>
+    bool HasStarted { get; }
+
     /// <summary>Starts from the current position, or resumes when paused.</summary>
     void Play();
     void Pause();

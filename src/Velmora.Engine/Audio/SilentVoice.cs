@@ -1,15 +1,21 @@
 namespace Velmora.Engine.Audio;
 
-/// <summary>A voice without sound: its position advances with real time times pitch, ends at the clip's length or wraps when looping.</summary>
-internal sealed class SilentVoice(AudioClip clip) : IAudioVoice
+/// <summary>
+/// A voice without sound: its position advances with real time times pitch, ends at the clip's length or wraps when
+/// looping. A start delay holds the position for that many real seconds after a play from a stop, as a slow sound
+/// card does.
+/// </summary>
+internal sealed class SilentVoice(AudioClip clip, float startDelay = 0f) : IAudioVoice
 {
     private float position;
     private float pitch = 1f;
+    private float startWait;
 
     public AudioClip Clip { get; } = clip;
     public bool IsPlaying { get; private set; }
     public bool IsPaused { get; private set; }
     public bool Loop { get; set; }
+    public bool HasStarted => (IsPlaying || IsPaused) && startWait <= 0f;
 
     public float Position
     {
@@ -19,6 +25,7 @@ internal sealed class SilentVoice(AudioClip clip) : IAudioVoice
 
     public void Play()
     {
+        if (!IsPlaying && !IsPaused) startWait = startDelay;
         IsPlaying = true;
         IsPaused = false;
     }
@@ -35,6 +42,7 @@ internal sealed class SilentVoice(AudioClip clip) : IAudioVoice
         IsPlaying = false;
         IsPaused = false;
         position = 0;
+        startWait = 0;
     }
 
     public void SetVolume(float volume)
@@ -46,6 +54,12 @@ internal sealed class SilentVoice(AudioClip clip) : IAudioVoice
     public void Update(float realDelta)
     {
         if (!IsPlaying) return;
+        if (startWait > 0f)
+        {
+            startWait -= realDelta;
+            if (startWait > 0f) return;
+            realDelta = -startWait;
+        }
         float length = Clip.Length;
         position += realDelta * pitch;
         if (position < length) return;

@@ -33,6 +33,7 @@ public sealed class EngineServices : IDisposable
     internal volatile MainThreadQueue? MainThreadQueue;
     internal bool PreferAudioDevice;
     internal bool SilentAudioReported;
+    internal float SilentStartDelay;
 
     /// <summary>Makes a fresh set current and returns it.</summary>
     public static EngineServices Begin()

@@ -126,6 +126,40 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_slow_silent_start_holds_the_position_after_each_play_from_a_stop_but_not_after_a_pause()
+    {
+        AudioOutput.SilentStartDelay = 0.35f;
+        try
+        {
+            var (host, source) = Start();
+            using var _ = host;
+
+            source.Play();
+            host.Step(3);
+            Assert.Equal((true, false, 0f), (source.IsPlaying, source.HasStarted, source.Time));
+            host.Step();
+            Assert.True(source.HasStarted);
+            Assert.Equal(0.05f, source.Time, 3);
+
+            source.Pause();
+            Assert.False(source.HasStarted);
+            source.UnPause();
+            host.Step();
+            Assert.True(source.HasStarted);
+            Assert.Equal(0.15f, source.Time, 3);
+
+            source.Stop();
+            source.Play();
+            host.Step(3);
+            Assert.Equal((false, 0f), (source.HasStarted, source.Time));
+        }
+        finally
+        {
+            AudioOutput.SilentStartDelay = 0f;
+        }
+    }
+
+    [Fact]
     public void One_shots_reach_the_device_unless_muted()
     {
         var (host, source) = Start();

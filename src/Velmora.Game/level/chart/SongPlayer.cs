@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmora.Engine.Audio;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Game.Art;
@@ -12,6 +13,9 @@ public sealed class SongPlayer : Component, ISongBeat
     /// <summary>How far the clock may drift from the audio position before it snaps back.</summary>
     public const float DriftLimit = 0.1f;
 
+    /// <summary>Longest real time the clock holds for a sound card that has not begun playing; after it the clock runs on game time.</summary>
+    public const float MaxAudioStartWait = 2f;
+
     [NotCopied] public SongData? Song;
 
     /// <summary>The clock in seconds; negative during the pre-roll before the audio starts.</summary>
@@ -22,6 +26,19 @@ public sealed class SongPlayer : Component, ISongBeat
 
     [NotCopied] private AudioSource? audioSource;
     [NotCopied] private Routine? delayedStart;
+    [NotCopied] private bool awaitingAudio;
+    [NotCopied] private bool audioLate;
+    [NotCopied] private float audioWait;
+    [NotCopied] private float runStartTime;
+
+    /// <summary>The clock's reading when the chart was set: the start of the run, pre-roll included.</summary>
+    public float RunStartTime => runStartTime;
+
+    /// <summary>
+    /// True while the music has been started but the output has not yet begun playing it (bounded by
+    /// <see cref="MaxAudioStartWait"/>): the clock holds, and a run's game time should wait with it.
+    /// </summary>
+    public bool IsAwaitingAudio => IsSongPlaying && awaitingAudio && !Audio.HasStarted && audioWait < MaxAudioStartWait;
 
     /// <summary>The audio source the clock follows; created on this object when missing.</summary>
     public AudioSource Audio => audioSource ??= SceneObject.GetOrAddComponent<AudioSource>();
@@ -39,6 +56,11 @@ public sealed class SongPlayer : Component, ISongBeat
         audio.Time = 0f;
         audio.Pitch = 1f;
         SmoothAudioTime = MyMath.BeatsToSeconds(-song.AudioStartBeatOffset, song.BeatsPerMinute);
+        runStartTime = SmoothAudioTime;
+        WasPlaying = false;
+        IsSongPlaying = false;
+        awaitingAudio = false;
+        audioLate = false;
     }
 
     public void Play()
@@ -87,6 +109,8 @@ public sealed class SongPlayer : Component, ISongBeat
     {
         if (!IsSongPlaying)
             return;
+        if (awaitingAudio && !EndAudioWait())
+            return;
         WasPlaying = true;
         SmoothAudioTime += Time.DeltaTime;
         var clip = Audio.Clip;
@@ -102,6 +126,8 @@ public sealed class SongPlayer : Component, ISongBeat
                 return;
         }
 
+        if (audioLate && !CatchUpLateAudio())
+            return;
         var position = Audio.Time;
         if (SmoothAudioTime >= 0f && MathF.Abs(SmoothAudioTime - position) > DriftLimit)
             SmoothAudioTime = position;
@@ -131,6 +157,48 @@ public sealed class SongPlayer : Component, ISongBeat
             audio.UnPause();
         else if (!audio.IsPlaying)
             audio.Play();
+        awaitingAudio = audio.IsPlaying && !audio.HasStarted;
+        audioWait = 0f;
+    }
+
+    /// <summary>
+    /// The clock holds at the music's position until the output plays it. Once it does, the clock still follows the
+    /// position while game time stands still, so the run sets off where the music is. True when the clock runs on.
+    /// </summary>
+    private bool EndAudioWait()
+    {
+        audioWait += Time.UnscaledDeltaTime;
+        var audio = Audio;
+        var begun = audio.HasStarted;
+        if (!begun && audioWait < MaxAudioStartWait)
+            return false;
+        if (Time.DeltaTime <= 0f)
+        {
+            if (begun)
+                SmoothAudioTime = audio.Time;
+            return false;
+        }
+
+        awaitingAudio = false;
+        if (!begun)
+        {
+            // The clock runs on game time, as on the silent device, until the output catches up.
+            audioLate = true;
+            Log.Warning($"SongPlayer: the audio output has not begun after {MaxAudioStartWait} s; the clock runs on game time");
+        }
+
+        return true;
+    }
+
+    /// <summary>Music that begins after the clock gave up waiting is moved to the clock, not the clock back to it.</summary>
+    private bool CatchUpLateAudio()
+    {
+        var audio = Audio;
+        if (!audio.HasStarted)
+            return false;
+        audio.Time = SmoothAudioTime;
+        audioLate = false;
+        return false;
     }
 
     private void CancelDelayedStart()

@@ -44,6 +44,7 @@ public sealed class GameManager : Component
     [NotCopied] private SceneObject? gameObjectForScene;
     [NotCopied] private bool runSaved;
     [NotCopied] private RunSave? runSave;
+    [NotCopied] private bool heldForMusic;
 
     /// <summary>The coins the last run earned; 0 when its save failed and nothing was paid.</summary>
     public int LastReward { get; private set; }
@@ -72,7 +73,21 @@ public sealed class GameManager : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && Global.isGamePlaying && Time.TimeScale > 0) ShowClickButtonToStart();
+        if (paused && Global.isGamePlaying && (Time.TimeScale > 0 || heldForMusic)) ShowClickButtonToStart();
+    }
+
+    protected override void Update()
+    {
+        if (!heldForMusic || guitarGameplayer?.Player?.IsAwaitingAudio == true) return;
+        heldForMusic = false;
+        Time.TimeScale = 1;
+    }
+
+    /// <summary>Game time runs, once the sound card has begun playing the music: the ball sets off with what is heard.</summary>
+    private void RunGameTime()
+    {
+        heldForMusic = guitarGameplayer?.Player?.IsAwaitingAudio == true;
+        Time.TimeScale = heldForMusic ? 0 : 1;
     }
 
     private void LayOutScenery()
@@ -118,7 +133,7 @@ public sealed class GameManager : Component
         Global.isGamePlaying = true;
         player?.OpenAllLineRender();
         guitarGameplayer?.StartPlaying();
-        Time.TimeScale = 1;
+        RunGameTime();
         SplitScreenControl.instance?.EndAllSplit();
         songPlayerData = new SongPlayerData { songId = Global.g_SongId };
         runSaved = false;
@@ -142,12 +157,14 @@ public sealed class GameManager : Component
         Global.isGamePlaying = false;
         player?.CloseAllLineRender();
         guitarGameplayer?.StopPlaying();
+        heldForMusic = false;
         Time.TimeScale = 0;
     }
 
     public void SetGamePause()
     {
         guitarGameplayer?.Player?.Pause();
+        heldForMusic = false;
         Time.TimeScale = 0;
         player?.SetGameGO(false);
     }
@@ -163,7 +180,7 @@ public sealed class GameManager : Component
         uiController?.HideStoryLost();
         uiController?.HideStoreWin();
         guitarGameplayer?.Player?.Play();
-        Time.TimeScale = 1;
+        RunGameTime();
         player?.SetGameGO(true);
     }
 

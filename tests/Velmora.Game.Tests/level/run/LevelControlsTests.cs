@@ -177,13 +177,15 @@ public sealed class LevelControlsTests
     /// The whole "GamePlay" scene on a short song without obstacles: at 120 bpm a pad every 3.2 beats, where the
     /// untapped ball comes down from each bounce when it starts from the start.
     /// </summary>
-    private sealed class FullLevel : IDisposable
+    internal sealed class FullLevel : IDisposable
     {
         private const int SongId = 1;
         private readonly GameDataFixture data = new();
 
-        public FullLevel()
+        /// <summary><paramref name="audioStartDelay"/>: real seconds the silent sound card takes to begin a clip.</summary>
+        public FullLevel(float audioStartDelay = 0f)
         {
+            AudioOutput.SilentStartDelay = audioStartDelay;
             data.AddPackaged("Base", new Song { id = SongId, name = "Fixture", difficult = 1, sceneName = "RainyTown", assetFileName = "controls_fixture" },
                 new ObstacleTrap { id = 1, name = "Tympanox-Drun1", prefabName = TrapTemplates.DrumPath },
                 new SongObstacleTrapRelation { id = 1, songId = SongId, obstacleId = 1 });
@@ -203,6 +205,7 @@ public sealed class LevelControlsTests
             Player = Manager.player!;
             Pacing = SceneObject.Find("MoveStandard")!;
             Camera = SceneObject.FindObjectOfType<CamFollow>()!.SceneObject;
+            Clock = SceneObject.FindObjectOfType<SongPlayer>()!;
         }
 
         public HeadlessHost Host { get; }
@@ -211,6 +214,7 @@ public sealed class LevelControlsTests
         public PlayerController Player { get; }
         public SceneObject Pacing { get; }
         public SceneObject Camera { get; }
+        public SongPlayer Clock { get; }
 
         public bool TipShown => SceneObject.Find("GameCanvas")!.Transform.Find("LevelTips/Popup")!.SceneObject.ActiveSelf;
 
