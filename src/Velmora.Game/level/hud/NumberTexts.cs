@@ -9,6 +9,8 @@ public static class NumberTexts
     private const int CachedNumbers = 10_000;
     private const int CachedClockSeconds = 100 * 60;
 
+    public const string ComboSign = "×";
+
     private static readonly string?[] numbers = new string?[CachedNumbers];
     private static readonly string?[] clocks = new string?[CachedClockSeconds];
     private static readonly string?[] combos = new string?[CachedNumbers];
@@ -20,11 +22,11 @@ public static class NumberTexts
         return numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The combo badge's text: the count after a star.</summary>
+    /// <summary>The combo badge's text: the count after a multiplication sign, "×117".</summary>
     public static string Combo(int count)
     {
-        if (count < 0 || count >= CachedNumbers) return "*" + Of(count);
-        return combos[count] ??= "*" + Of(count);
+        if (count < 0 || count >= CachedNumbers) return ComboSign + Of(count);
+        return combos[count] ??= ComboSign + Of(count);
     }
 
     /// <summary>Whole minutes and seconds as MM:SS, each at least two digits.</summary>
