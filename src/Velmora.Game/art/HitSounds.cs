@@ -9,12 +9,32 @@ public static class HitSounds
     private static AudioClip? drum;
     private static AudioClip? chime;
     private static AudioClip? crunch;
+    private static AudioClip? miss;
 
     public static AudioClip Drum => drum ??= AudioClip.FromSamples("pad-thump", Thump(), 1, Rate);
 
     public static AudioClip Chime => chime ??= AudioClip.FromSamples("special-chime", Bells(), 1, Rate);
 
     public static AudioClip Crunch => crunch ??= AudioClip.FromSamples("obstacle-crunch", Noise(), 1, Rate);
+
+    /// <summary>A missed pad: a short, dull, falling buzz, clearly not the pad's own thump.</summary>
+    public static AudioClip Miss => miss ??= AudioClip.FromSamples("pad-miss", Buzz(), 1, Rate);
+
+    private static float[] Buzz()
+    {
+        var samples = new float[Rate * 3 / 10];
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            phase += (320f - 520f * t) / Rate;
+            var saw = 2f * (phase - MathF.Floor(phase)) - 1f;
+            var envelope = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 9f);
+            samples[i] = (saw * 0.35f + MathF.Sin(MathF.Tau * phase * 0.5f) * 0.4f) * envelope;
+        }
+
+        return samples;
+    }
 
     private static float[] Thump()
     {

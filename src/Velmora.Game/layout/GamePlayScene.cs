@@ -34,6 +34,7 @@ public static class GamePlayScene
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         var ui = managerObject.AddComponent<UIController>();
+        managerObject.AddComponent<HitJudge>().gameManager = manager;
         if (Autoplay) managerObject.AddComponent<AutoplayBot>();
         manager.player = ball;
         manager.moveCam = pacing;
