@@ -73,12 +73,35 @@ internal static class LevelHudLayout
         // Under the canvas, so the pause overlay and the result panels cover the combo.
         badge.SortingOrder = -1;
 
+        BuildTiming(group.Transform, manager);
+
         var pause = HudBuilder.Centered("ButtonPause", group.Transform, 1220, 60, 76, 76);
         HudBuilder.Panel(pause, Palette.Glass, 38, 2, Palette.GlassEdge);
         HudBuilder.Figure(HudBuilder.Stretched("Icon", pause.Transform), HudShape.PauseIcon, Palette.Ink);
         pause.AddComponent<Button>().OnClick += () => PauseIfRunning(manager);
         pause.AddComponent<EscapeKeyPause>().manager = manager;
         return group;
+    }
+
+    // The timing plate (accuracy and hit-error bar) and the judgement word over the ball, fed by the level's judge.
+    private static void BuildTiming(Transform group, GameManager manager)
+    {
+        var judge = manager.GetComponent<HitJudge>();
+        if (judge == null) return;
+        var plate = HudBuilder.Element("TimingPlate", group, 904, 18, 250, 104);
+        HudBuilder.Panel(plate, Palette.Glass, 24, 2, Palette.GlassEdge);
+        HudBuilder.Label("AccuracyCaption", plate.Transform, 16, 10, 110, 30, LevelTexts.Get(LevelTexts.Accuracy), 16, Palette.SoftInk, UIAlignment.MiddleLeft);
+        judge.accuracyText = HudBuilder.Label("AccuracyValue", plate.Transform, 110, 6, 124, 38, NumberTexts.Percent(1000), 30, Palette.Ink, UIAlignment.MiddleRight);
+        var barObject = HudBuilder.Element("HitErrorBar", plate.Transform, 16, 56, 218, 34);
+        var bar = barObject.AddComponent<HitErrorBar>();
+        bar.judge = judge;
+        bar.RaycastTarget = false;
+
+        var popup = new SceneObject("Judgement", group).AddComponent<JudgementPopup>();
+        popup.judge = judge;
+        popup.ball = manager.player?.Transform;
+        popup.SortingOrder = -1;
+        popup.Words = [LevelTexts.Get(LevelTexts.Perfect), LevelTexts.Get(LevelTexts.Good), LevelTexts.Get(LevelTexts.Early), LevelTexts.Get(LevelTexts.Late), LevelTexts.Get(LevelTexts.Miss)];
     }
 
     /// <summary>"ClickButtonToStart": the paused state's full-screen tap-to-continue button, with restart and quit.</summary>
