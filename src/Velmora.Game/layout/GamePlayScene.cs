@@ -75,6 +75,7 @@ public static class GamePlayScene
         score.text2 = lostScore;
 
         manager.clickButtonToStart = LevelHudLayout.BuildTapToContinue(canvas, manager);
+        manager.countIn = LevelHudLayout.BuildCountIn(canvas);
         var countDown = LevelHudLayout.BuildStartOverlay(canvas);
         countDown.player = manager.player;
         TutorialGuidanceLayout.DressGuidance(countDown);

@@ -125,6 +125,28 @@ internal static class LevelHudLayout
         return overlay;
     }
 
+    /// <summary>"CountIn": the 3-2-1 over the paused track after a tap to continue; it takes the taps made during it.</summary>
+    public static ResumeCountIn BuildCountIn(Transform canvas)
+    {
+        var overlay = HudBuilder.Stretched("CountIn", canvas);
+        var countIn = overlay.AddComponent<ResumeCountIn>();
+        // Until the run resumes a press is the count's: a tap in time with it must not slam the ball once the run goes on.
+        var catcher = HudBuilder.Stretched("TapCatcher", overlay.Transform);
+        HudBuilder.Panel(catcher, new Engine.Rendering.Color(6, 4, 20, 40));
+        catcher.AddComponent<Button>();
+        catcher.AddComponent<JumpKeyClick>();
+        countIn.tapCatcher = catcher;
+        var disc = HudBuilder.Centered("Disc", overlay.Transform, 640, 330, 190, 190);
+        var figure = HudBuilder.Figure(disc, HudShape.Disc, new Engine.Rendering.Color(22, 18, 58, 200));
+        figure.GlowColor = Palette.Cyan.WithAlpha(80);
+        figure.RaycastTarget = false;
+        countIn.number = HudBuilder.Text(disc, "3", 120, Palette.Ink);
+        countIn.number.OutlineWidth = 5;
+        countIn.number.RaycastTarget = false;
+        overlay.SetActive(false);
+        return countIn;
+    }
+
     /// <summary>The start overlay with its tap-to-start button and the tutorial's guidance panel.</summary>
     public static GameCountDown BuildStartOverlay(Transform canvas)
     {

@@ -53,12 +53,12 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelStoryLost", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 500, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
+        var card = Card(panel, "Card", 430, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
         Results(card, out score, out reward);
         var note = SaveFailedNote(card, 214, 90);
-        Figures(card, manager, 206, lost: true, note);
-        HudBuilder.Button("ButtonRestart", card.Transform, 50, 400, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 300, 400, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
+        Figures(card, manager, 202, lost: true, note);
+        HudBuilder.Button("ButtonRestart", card.Transform, 50, 330, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 300, 330, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         panel.SetActive(false);
         return panel;
     }
@@ -133,7 +133,7 @@ internal static class LevelPanels
         results.timer = manager.circleprocess;
         results.lost = lost;
         results.saveFailed = note;
-        var block = HudBuilder.Element("Figures", card.Transform, 40, y, 480, 124);
+        var block = HudBuilder.Element("Figures", card.Transform, 40, y, 480, 116);
         results.figures = block;
         results.maxCombo = Figure(block, 0, 0, LevelTexts.MaxCombo, Palette.Gold);
         results.accuracy = Figure(block, 1, 0, LevelTexts.Accuracy, Palette.Cyan);
@@ -152,8 +152,8 @@ internal static class LevelPanels
 
     private static UIText Figure(SceneObject block, int column, int row, string caption, Engine.Rendering.Color colour)
     {
-        var cell = HudBuilder.Element("Figure" + column + row, block.Transform, column * 160, row * 62, 160, 60);
-        HudBuilder.Label("Caption", cell.Transform, 0, 32, 160, 24, LevelTexts.Get(caption), 16, Palette.SoftInk);
+        var cell = HudBuilder.Element("Figure" + column + row, block.Transform, column * 160, row * 58, 160, 56);
+        HudBuilder.Label("Caption", cell.Transform, 0, 32, 160, 22, LevelTexts.Get(caption), 16, Palette.SoftInk);
         return HudBuilder.Label("Value", cell.Transform, 0, 0, 160, 34, "0", 28, colour);
     }
 

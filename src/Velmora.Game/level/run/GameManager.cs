@@ -40,6 +40,9 @@ public sealed class GameManager : Component
     /// <summary>The track's pools, emptied at every run start; set in the layout.</summary>
     public PoolManager? poolManager;
 
+    /// <summary>The count-in a tap-to-continue goes through before the run resumes; set in the layout.</summary>
+    public ResumeCountIn? countIn;
+
     [NotCopied] private UIController? uiController;
     [NotCopied] private SceneObject? gameObjectForScene;
     [NotCopied] private bool runSaved;
@@ -72,7 +75,7 @@ public sealed class GameManager : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && Global.isGamePlaying && Time.TimeScale > 0) ShowClickButtonToStart();
+        if (paused && Global.isGamePlaying && (Time.TimeScale > 0 || countIn?.IsCounting == true)) ShowClickButtonToStart();
     }
 
     private void LayOutScenery()
@@ -147,6 +150,7 @@ public sealed class GameManager : Component
 
     public void SetGamePause()
     {
+        countIn?.Cancel();
         guitarGameplayer?.Player?.Pause();
         Time.TimeScale = 0;
         player?.SetGameGO(false);
@@ -200,6 +204,12 @@ public sealed class GameManager : Component
     {
         physical?.SetActive(true);
         clickButtonToStart?.SetActive(false);
+        // A run that goes on is counted in on the beat; a run that has ended asks about a restart at once.
+        if (countIn != null && Global.isGamePlaying)
+        {
+            countIn.Begin(guitarGameplayer?.Player, SetGameResume);
+            return;
+        }
         SetGameResume();
     }
 

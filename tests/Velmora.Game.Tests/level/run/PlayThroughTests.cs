@@ -63,7 +63,7 @@ public sealed class PlayThroughTests
             Assert.Null(bag.GetItem(ItemUse.ReviveItemId));
 
             host.Input.PressKey(Key.Space);
-            Assert.True(host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 30), "the tap did not continue the run");
+            Assert.True(host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 30 * 3), "the tap did not continue the run after the count-in");
             Assert.True(host.StepUntil(() => ui.PanelStoryWin!.ActiveSelf, 30 * 30), "no win panel at the end of the song");
 
             var run = manager.songPlayerData!;
