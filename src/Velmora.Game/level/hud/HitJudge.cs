@@ -107,9 +107,11 @@ public sealed class HitJudge : Component
         sound?.PlayOneShot(HitSounds.Miss, 0.7f);
     }
 
+    /// <summary>An obstacle was touched; the ones touched while the run already waits on a revive offer cost nothing and do not count.</summary>
     public void ObstacleHit()
     {
         StartOverWithANewRun();
+        if (gameManager != null && gameManager.bGameOverForRevive) return;
         ObstaclesHit++;
     }
 

@@ -8,10 +8,10 @@ using Velmora.Game.Art;
 namespace Velmora.Game.Level;
 
 /// <summary>
-/// The count-in before a paused run goes on: "3", "2", "1" on the song's beats, then the run resumes. The music stands
-/// at its paused position, part-way into a beat; the count takes the three beats leading to the song's next beat and
-/// resumes the run that part of a beat before it, so the music's next beat follows "1" exactly one beat later. Counted
-/// in real time, while the game time stands still.
+/// The count-in before a paused run goes on: "3", "2", "1" a beat apart at the song's tempo. The music stands at its
+/// paused position, part-way into a beat; the run resumes during the beat of "1", that part of a beat before its end,
+/// so the music's next beat falls exactly one beat after "1" and the song goes on in step with the count. Counted in
+/// real time, while the game time stands still.
 /// </summary>
 public sealed class ResumeCountIn : Component
 {
@@ -51,7 +51,7 @@ public sealed class ResumeCountIn : Component
     {
         var chart = song?.Song;
         BeatSeconds = chart != null && chart.BeatsPerMinute > 0 ? 60f / chart.BeatsPerMinute : DefaultBeatSeconds;
-        ResumeAfter = Beats * BeatSeconds - (song != null && chart != null ? IntoBeat(song.GetCurrentBeat(false)) * BeatSeconds : 0f);
+        ResumeAfter = Beats * BeatSeconds - ToNextBeat(song) * BeatSeconds;
         resume = onResume;
         elapsed = 0;
         shown = 0;
@@ -67,6 +67,14 @@ public sealed class ResumeCountIn : Component
         resume = null;
         shown = 0;
         SceneObject.SetActive(false);
+    }
+
+    // The share of a beat from the paused clock to the song's next beat; 0 when it stands on a beat.
+    private static float ToNextBeat(SongPlayer? song)
+    {
+        if (song?.Song == null) return 0f;
+        float into = IntoBeat(song.GetCurrentBeat(false));
+        return into > 0f ? 1f - into : 0f;
     }
 
     /// <summary>The part of a beat played at <paramref name="beat"/>, 0 … 1; a beat met within a millisecond counts as its start.</summary>
