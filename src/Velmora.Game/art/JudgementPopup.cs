@@ -50,11 +50,13 @@ public sealed class JudgementPopup : ScreenRenderer
         var word = Words[(int)judge.Last] ?? "";
         var colour = ColorOf(judge.Last);
         var center = new Vector2(at.X, at.Y - 30f * unit * ArtMath.EaseOut(t));
-        var style = new TextStyle(30f * unit * pop, colour.Fade(fade))
+        // A dark outline keeps the light word readable over a bright sky as well as over the night scenery.
+        var style = new TextStyle(32f * unit * pop, colour.Fade(fade))
         {
             Align = TextAlign.Center,
-            OutlineWidth = 3f * unit,
-            OutlineColor = new Color(14, 8, 36, (byte)(230 * fade)),
+            OutlineWidth = 4f * unit,
+            OutlineColor = new Color(14, 8, 36, (byte)(255 * fade)),
+            ShadowOffset = new Vector2(0, 2f * unit),
         };
         painter.DrawText(word, center, style);
     }
