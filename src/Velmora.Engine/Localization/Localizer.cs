@@ -23,6 +23,12 @@ public sealed class Localizer
 
     public IReadOnlyList<string> AvailableLanguages => languages;
 
+    /// <summary>
+    /// The language taken when the system's language is not available (a "C" locale, a language without texts);
+    /// when it is empty or not available either, the first language is taken.
+    /// </summary>
+    public string FallbackLanguage { get; set; } = "";
+
     /// <summary>When true, every change of the current language is written to the preferences store.</summary>
     public bool PersistChoice { get; set; }
 
@@ -80,13 +86,13 @@ public sealed class Localizer
         }
     }
 
-    /// <summary>Makes the best match of a culture current: its exact name, then its language, else the first language.</summary>
+    /// <summary>Makes the best match of a culture current: its exact name, then its language, else the fallback language.</summary>
     public void ChooseLanguage(CultureInfo culture)
     {
         if (languages.Count == 0) return;
         string? match = languages.Find(code => string.Equals(code, culture.Name, StringComparison.OrdinalIgnoreCase))
             ?? languages.Find(code => string.Equals(LanguagePart(code), culture.TwoLetterISOLanguageName, StringComparison.OrdinalIgnoreCase));
-        CurrentLanguage = match ?? languages[0];
+        CurrentLanguage = match ?? (tables.ContainsKey(FallbackLanguage) ? FallbackLanguage : languages[0]);
     }
 
     /// <summary>Makes the remembered language current when it is still available; otherwise the best match of <paramref name="fallback"/>.</summary>

@@ -30,8 +30,12 @@ public sealed class ComboBadge : ScreenRenderer, IStatePlayable
             pop = PopSeconds;
     }
 
-    // The caption is painted directly, not through a text control, so its characters are registered here.
-    protected override void Awake() => Font.RegisterText(Caption);
+    // The caption and the count are painted directly, not through a text control, so their characters are registered here.
+    protected override void Awake()
+    {
+        Font.RegisterText(Caption);
+        Font.RegisterText(Level.NumberTexts.ComboSign + "0123456789");
+    }
 
     protected override void Update()
     {

@@ -9,12 +9,53 @@ public static class HitSounds
     private static AudioClip? drum;
     private static AudioClip? chime;
     private static AudioClip? crunch;
+    private static AudioClip? miss;
+    private static AudioClip? count;
+    private static AudioClip? countHigh;
 
     public static AudioClip Drum => drum ??= AudioClip.FromSamples("pad-thump", Thump(), 1, Rate);
 
     public static AudioClip Chime => chime ??= AudioClip.FromSamples("special-chime", Bells(), 1, Rate);
 
     public static AudioClip Crunch => crunch ??= AudioClip.FromSamples("obstacle-crunch", Noise(), 1, Rate);
+
+    /// <summary>A missed pad: a short, dull, falling buzz, clearly not the pad's own thump.</summary>
+    public static AudioClip Miss => miss ??= AudioClip.FromSamples("pad-miss", Buzz(), 1, Rate);
+
+    /// <summary>The count-in's tick on each beat, and its higher first tick.</summary>
+    public static AudioClip Count => count ??= AudioClip.FromSamples("count-tick", Block(1046.5f), 1, Rate);
+
+    public static AudioClip CountHigh => countHigh ??= AudioClip.FromSamples("count-tick-high", Block(1568f), 1, Rate);
+
+    // A wood block: a short sine with a quick decay and a touch of its octave.
+    private static float[] Block(float pitch)
+    {
+        var samples = new float[Rate / 10];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            var tone = MathF.Sin(MathF.Tau * pitch * t) + 0.3f * MathF.Sin(MathF.Tau * pitch * 2f * t);
+            samples[i] = tone * MathF.Exp(-t * 45f) * 0.5f;
+        }
+
+        return samples;
+    }
+
+    private static float[] Buzz()
+    {
+        var samples = new float[Rate * 3 / 10];
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)Rate;
+            phase += (320f - 520f * t) / Rate;
+            var saw = 2f * (phase - MathF.Floor(phase)) - 1f;
+            var envelope = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 9f);
+            samples[i] = (saw * 0.35f + MathF.Sin(MathF.Tau * phase * 0.5f) * 0.4f) * envelope;
+        }
+
+        return samples;
+    }
 
     private static float[] Thump()
     {

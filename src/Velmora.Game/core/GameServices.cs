@@ -39,10 +39,17 @@ public static class GameServices
         client?.Dispose();
     }
 
-    private static void StartLocalization()
+    private static void StartLocalization() =>
+        Localized.Current = CreateLocalizer(Path.Combine(AppPaths.AssetsFolder, LanguageFolder), CultureInfo.CurrentUICulture);
+
+    /// <summary>
+    /// The game's texts from a language folder plus the built-in captions, in the remembered language or else the
+    /// best match of the system's culture.
+    /// </summary>
+    public static Localizer CreateLocalizer(string folder, CultureInfo culture)
     {
-        var localizer = new Localizer { PersistChoice = true };
-        var folder = Path.Combine(AppPaths.AssetsFolder, LanguageFolder);
+        // A system language the game has no texts for reads English, not the first language of the list.
+        var localizer = new Localizer { PersistChoice = true, FallbackLanguage = TipsTexts.English };
         try
         {
             localizer.LoadFolder(folder);
@@ -53,8 +60,8 @@ public static class GameServices
         }
         TipsTexts.AddTo(localizer);
         Level.LevelTexts.AddTo(localizer);
-        localizer.RestoreChoice(CultureInfo.CurrentUICulture);
-        Localized.Current = localizer;
+        localizer.RestoreChoice(culture);
+        return localizer;
     }
 
     private static void StartAnalytics()

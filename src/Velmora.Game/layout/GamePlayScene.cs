@@ -34,6 +34,7 @@ public static class GamePlayScene
         var managerObject = new SceneObject("GameManager");
         var manager = managerObject.AddComponent<GameManager>();
         var ui = managerObject.AddComponent<UIController>();
+        managerObject.AddComponent<HitJudge>().gameManager = manager;
         if (Autoplay) managerObject.AddComponent<AutoplayBot>();
         manager.player = ball;
         manager.moveCam = pacing;
@@ -74,6 +75,7 @@ public static class GamePlayScene
         score.text2 = lostScore;
 
         manager.clickButtonToStart = LevelHudLayout.BuildTapToContinue(canvas, manager);
+        manager.countIn = LevelHudLayout.BuildCountIn(canvas);
         var countDown = LevelHudLayout.BuildStartOverlay(canvas);
         countDown.player = manager.player;
         TutorialGuidanceLayout.DressGuidance(countDown);

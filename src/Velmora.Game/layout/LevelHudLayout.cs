@@ -73,12 +73,35 @@ internal static class LevelHudLayout
         // Under the canvas, so the pause overlay and the result panels cover the combo.
         badge.SortingOrder = -1;
 
+        BuildTiming(group.Transform, manager);
+
         var pause = HudBuilder.Centered("ButtonPause", group.Transform, 1220, 60, 76, 76);
         HudBuilder.Panel(pause, Palette.Glass, 38, 2, Palette.GlassEdge);
         HudBuilder.Figure(HudBuilder.Stretched("Icon", pause.Transform), HudShape.PauseIcon, Palette.Ink);
         pause.AddComponent<Button>().OnClick += () => PauseIfRunning(manager);
         pause.AddComponent<EscapeKeyPause>().manager = manager;
         return group;
+    }
+
+    // The timing plate (accuracy and hit-error bar) and the judgement word over the ball, fed by the level's judge.
+    private static void BuildTiming(Transform group, GameManager manager)
+    {
+        var judge = manager.GetComponent<HitJudge>();
+        if (judge == null) return;
+        var plate = HudBuilder.Element("TimingPlate", group, 904, 18, 250, 104);
+        HudBuilder.Panel(plate, Palette.Glass, 24, 2, Palette.GlassEdge);
+        HudBuilder.Label("AccuracyCaption", plate.Transform, 16, 10, 110, 30, LevelTexts.Get(LevelTexts.Accuracy), 16, Palette.SoftInk, UIAlignment.MiddleLeft);
+        judge.accuracyText = HudBuilder.Label("AccuracyValue", plate.Transform, 110, 6, 124, 38, NumberTexts.Percent(1000), 30, Palette.Ink, UIAlignment.MiddleRight);
+        var barObject = HudBuilder.Element("HitErrorBar", plate.Transform, 16, 56, 218, 34);
+        var bar = barObject.AddComponent<HitErrorBar>();
+        bar.judge = judge;
+        bar.RaycastTarget = false;
+
+        var popup = new SceneObject("Judgement", group).AddComponent<JudgementPopup>();
+        popup.judge = judge;
+        popup.ball = manager.player?.Transform;
+        popup.SortingOrder = -1;
+        popup.Words = [LevelTexts.Get(LevelTexts.Perfect), LevelTexts.Get(LevelTexts.Good), LevelTexts.Get(LevelTexts.Early), LevelTexts.Get(LevelTexts.Late), LevelTexts.Get(LevelTexts.Miss)];
     }
 
     /// <summary>"ClickButtonToStart": the paused state's full-screen tap-to-continue button, with restart and quit.</summary>
@@ -100,6 +123,28 @@ internal static class LevelHudLayout
         foreach (var button in overlay.GetComponentsInChildren<Button>(includeInactive: true)) button.ArmSeconds = UIController.PanelArmSeconds;
         overlay.SetActive(false);
         return overlay;
+    }
+
+    /// <summary>"CountIn": the 3-2-1 over the paused track after a tap to continue; it takes the taps made during it.</summary>
+    public static ResumeCountIn BuildCountIn(Transform canvas)
+    {
+        var overlay = HudBuilder.Stretched("CountIn", canvas);
+        var countIn = overlay.AddComponent<ResumeCountIn>();
+        // Until the run resumes a press is the count's: a tap in time with it must not slam the ball once the run goes on.
+        var catcher = HudBuilder.Stretched("TapCatcher", overlay.Transform);
+        HudBuilder.Panel(catcher, new Engine.Rendering.Color(6, 4, 20, 40));
+        catcher.AddComponent<Button>();
+        catcher.AddComponent<JumpKeyClick>();
+        countIn.tapCatcher = catcher;
+        var disc = HudBuilder.Centered("Disc", overlay.Transform, 640, 330, 190, 190);
+        var figure = HudBuilder.Figure(disc, HudShape.Disc, new Engine.Rendering.Color(22, 18, 58, 200));
+        figure.GlowColor = Palette.Cyan.WithAlpha(80);
+        figure.RaycastTarget = false;
+        countIn.number = HudBuilder.Text(disc, "3", 120, Palette.Ink);
+        countIn.number.OutlineWidth = 5;
+        countIn.number.RaycastTarget = false;
+        overlay.SetActive(false);
+        return countIn;
     }
 
     /// <summary>The start overlay with its tap-to-start button and the tutorial's guidance panel.</summary>

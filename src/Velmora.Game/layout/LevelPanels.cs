@@ -54,11 +54,12 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelStoryLost", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 420, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
+        var card = Card(panel, "Card", 430, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
         Results(card, out score, out reward);
-        SaveFailedNote(card, 214, 90);
-        HudBuilder.Button("ButtonRestart", card.Transform, 50, 320, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 300, 320, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
+        var note = SaveFailedNote(card, 214, 90);
+        Figures(card, manager, 202, lost: true, note);
+        HudBuilder.Button("ButtonRestart", card.Transform, 50, 330, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 300, 330, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         panel.SetActive(false);
         return panel;
     }
@@ -67,7 +68,7 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelStoryWin", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 470, LevelTexts.Get(LevelTexts.Clear), Palette.Gold);
+        var card = Card(panel, "Card", 560, LevelTexts.Get(LevelTexts.Clear), Palette.Gold);
         var row = HudBuilder.Element("Stars", card.Transform, 0, 86, 560, 96);
         stars = row.AddComponent<ShowStars>();
         stars.starFrist = Star(row, 0);
@@ -75,9 +76,10 @@ internal static class LevelPanels
         stars.starthird = Star(row, 2);
         var results = HudBuilder.Element("Results", card.Transform, 0, 96, 560, 300);
         Results(results, out score, out reward);
-        SaveFailedNote(card, 296, 68);
-        HudBuilder.Button("ButtonRestart", card.Transform, 50, 372, 210, 66, LevelTexts.Get(LevelTexts.PlayAgain), Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 300, 372, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Cyan, manager.SetGameQuit);
+        var note = SaveFailedNote(card, 296, 68);
+        Figures(card, manager, 302, lost: false, note, results.Transform);
+        HudBuilder.Button("ButtonRestart", card.Transform, 50, 462, 210, 66, LevelTexts.Get(LevelTexts.PlayAgain), Palette.Violet, manager.ButtonGameRestart);
+        HudBuilder.Button("ButtonQuit", card.Transform, 300, 462, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Cyan, manager.SetGameQuit);
         panel.SetActive(false);
         return panel;
     }
@@ -123,14 +125,48 @@ internal static class LevelPanels
         reward.SceneObject.AddComponent<CountUpText>().Delay = 0.6f;
     }
 
+    // Two rows of three figures under the score and coins, with the "new best" chip beside the score.
+    private static void Figures(SceneObject card, GameManager manager, float y, bool lost, SceneObject note, Transform? scoreRow = null)
+    {
+        var results = card.AddComponent<RunResults>();
+        results.gameManager = manager;
+        results.judge = manager.GetComponent<HitJudge>();
+        results.timer = manager.circleprocess;
+        results.lost = lost;
+        results.saveFailed = note;
+        var block = HudBuilder.Element("Figures", card.Transform, 40, y, 480, 116);
+        results.figures = block;
+        results.maxCombo = Figure(block, 0, 0, LevelTexts.MaxCombo, Palette.Gold);
+        results.accuracy = Figure(block, 1, 0, LevelTexts.Accuracy, Palette.Cyan);
+        results.obstaclesHit = Figure(block, 2, 0, LevelTexts.ObstaclesHit, Palette.Coral);
+        results.padsHit = Figure(block, 0, 1, LevelTexts.PadsHit, Palette.Ink);
+        results.padsMissed = Figure(block, 1, 1, LevelTexts.PadsMissed, Palette.Ink);
+        results.last = Figure(block, 2, 1, lost ? LevelTexts.Reached : LevelTexts.PerfectCount, lost ? Palette.Ink : Palette.Cyan);
+
+        var chip = HudBuilder.Element("NewBest", scoreRow ?? card.Transform, 170, 100, 124, 32);
+        HudBuilder.Panel(chip, Palette.Gold, 16).RaycastTarget = false;
+        HudBuilder.Text(chip, LevelTexts.Get(LevelTexts.NewBest), 17, Palette.Night).RaycastTarget = false;
+        chip.AddComponent<Pulse>();
+        chip.SetActive(false);
+        results.newBest = chip;
+    }
+
+    private static UIText Figure(SceneObject block, int column, int row, string caption, Engine.Rendering.Color colour)
+    {
+        var cell = HudBuilder.Element("Figure" + column + row, block.Transform, column * 160, row * 58, 160, 56);
+        HudBuilder.Label("Caption", cell.Transform, 0, 32, 160, 22, LevelTexts.Get(caption), 16, Palette.SoftInk);
+        return HudBuilder.Label("Value", cell.Transform, 0, 0, 160, 34, "0", 28, colour);
+    }
+
     // Hidden until a run's save fails; the result above it stays as it was.
-    private static void SaveFailedNote(SceneObject card, float y, float height)
+    private static SceneObject SaveFailedNote(SceneObject card, float y, float height)
     {
         var note = HudBuilder.Element("SaveFailed", card.Transform, 30, y, 500, height);
         HudBuilder.Panel(note, Palette.Coral.WithAlpha(70), 16, 2, Palette.Coral).RaycastTarget = false;
         var text = HudBuilder.Label("Text", note.Transform, 14, 4, 472, height - 8, LevelTexts.Get(LevelTexts.SaveFailed), 20, Palette.Ink);
         text.Wrap = true;
         note.SetActive(false);
+        return note;
     }
 
     private static SceneObject Star(SceneObject row, int index)

@@ -75,6 +75,21 @@ public class LocalizerTests
     }
 
     [Theory]
+    [InlineData("en", "en")]
+    [InlineData("", "zh-CN")]
+    [InlineData("ja", "zh-CN")]
+    public void An_unmatched_culture_takes_the_fallback_language_when_it_is_available(string fallback, string expected)
+    {
+        var localizer = new Localizer { FallbackLanguage = fallback };
+        localizer.AddTexts("zh-CN", new Dictionary<string, string>());
+        localizer.AddTexts("en", new Dictionary<string, string>());
+
+        localizer.ChooseLanguage(CultureInfo.GetCultureInfo("fr-FR"));
+
+        Assert.Equal(expected, localizer.CurrentLanguage);
+    }
+
+    [Theory]
     [InlineData(null, "languages.json")]
     [InlineData("{ not json", "en.json")]
     public void A_missing_or_broken_file_is_an_error_naming_it(string? english, string named)

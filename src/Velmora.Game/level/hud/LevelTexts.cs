@@ -41,6 +41,19 @@ public static class LevelTexts
     public const string GuideStart1 = "LevelGuideStart1";
     public const string GuideStart2 = "LevelGuideStart2";
     public const string GuideStart3 = "LevelGuideStart3";
+    public const string Perfect = "LevelPerfect";
+    public const string Good = "LevelGood";
+    public const string Early = "LevelEarly";
+    public const string Late = "LevelLate";
+    public const string Miss = "LevelMiss";
+    public const string Accuracy = "LevelAccuracy";
+    public const string MaxCombo = "LevelMaxCombo";
+    public const string PadsHit = "LevelPadsHit";
+    public const string PadsMissed = "LevelPadsMissed";
+    public const string ObstaclesHit = "LevelObstaclesHit";
+    public const string Reached = "LevelReached";
+    public const string PerfectCount = "LevelPerfectCount";
+    public const string NewBest = "LevelNewBest";
 
     public static IReadOnlyDictionary<string, string> EnglishTexts { get; } = new Dictionary<string, string>
     {
@@ -76,6 +89,19 @@ public static class LevelTexts
         [GuideStart1] = "Tap while the ball is in the air to slam it down onto the next drum",
         [GuideStart2] = "Land on the drums and keep clear of the red obstacles",
         [GuideStart3] = "Hit the golden drum: it scores 1000 and wakes the scenery",
+        [Perfect] = "PERFECT",
+        [Good] = "GOOD",
+        [Early] = "EARLY",
+        [Late] = "LATE",
+        [Miss] = "MISS",
+        [Accuracy] = "ACCURACY",
+        [MaxCombo] = "Max combo",
+        [PadsHit] = "Pads hit",
+        [PadsMissed] = "Pads missed",
+        [ObstaclesHit] = "Obstacles hit",
+        [Reached] = "Song reached",
+        [PerfectCount] = "Perfect landings",
+        [NewBest] = "NEW BEST",
     };
 
     public static IReadOnlyDictionary<string, string> ChineseTexts { get; } = new Dictionary<string, string>
@@ -112,6 +138,19 @@ public static class LevelTexts
         [GuideStart1] = "小球在空中时点击，让它砸向下一个鼓",
         [GuideStart2] = "踩中鼓面，躲开红色障碍",
         [GuideStart3] = "击中金色大鼓：得 1000 分，还能唤醒风景",
+        [Perfect] = "完美",
+        [Good] = "不错",
+        [Early] = "偏早",
+        [Late] = "偏晚",
+        [Miss] = "失误",
+        [Accuracy] = "准确率",
+        [MaxCombo] = "最高连击",
+        [PadsHit] = "击中鼓面",
+        [PadsMissed] = "错过鼓面",
+        [ObstaclesHit] = "撞上障碍",
+        [Reached] = "歌曲进度",
+        [PerfectCount] = "完美落点",
+        [NewBest] = "新纪录",
     };
 
     /// <summary>Adds the captions to a localizer; texts already loaded from content for the same keys win.</summary>

@@ -111,13 +111,14 @@ public sealed class ProcessPhysicalBar : Component
 
     private void Refresh()
     {
-        float share = totalPhysicalStrength > 0 ? currentPhysicalStrength / totalPhysicalStrength : 0;
+        float share = totalPhysicalStrength > 0 ? MathF.Max(0, currentPhysicalStrength / totalPhysicalStrength) : 0;
         if (bar != null)
         {
             bar.FillAmount = share;
             bar.Color = ColorFor(share);
         }
-        int current = Shown(currentPhysicalStrength);
+        // Stamina itself may run below zero until the failure is handled; the display never reads negative.
+        int current = Math.Max(0, Shown(currentPhysicalStrength));
         int total = Shown(totalPhysicalStrength);
         if (valueText == null || (current == shownCurrent && total == shownTotal)) return;
         shownCurrent = current;

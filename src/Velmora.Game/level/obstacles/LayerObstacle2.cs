@@ -17,6 +17,7 @@ public sealed class LayerObstacle2 : Component
         if (!Global.isGamePlaying || !PlayerController.IsVulnerableBall(other))
             return;
         bHasCollided = true;
+        SceneObject.FindObjectOfType<HitJudge>()?.ObstacleHit();
         var handle = GetComponent<ObstacleCollisionHandle>();
         if (handle == null)
         {

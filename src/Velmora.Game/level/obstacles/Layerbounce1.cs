@@ -19,6 +19,7 @@ public sealed class Layerbounce1 : Component
     [NotCopied] public CamFollow? cf;
     [NotCopied] public PlayerController? player;
     [NotCopied] public GameManager? gameManager;
+    [NotCopied] public HitJudge? judge;
     [NotCopied] public List<ParticleBurst> effects = new();
     [NotCopied] public IStatePlayable? skeletonAnimation;
     [NotCopied] public bool bHasCollided;
@@ -31,6 +32,7 @@ public sealed class Layerbounce1 : Component
         cf = SceneObject.FindObjectOfType<CamFollow>();
         player = SceneObject.FindObjectOfType<PlayerController>();
         gameManager = SceneObject.FindObjectOfType<GameManager>();
+        judge = gameManager?.GetComponent<HitJudge>();
         effects.Clear();
         SceneObject.GetComponentsInChildren(effects, includeInactive: true);
         skeletonAnimation = GetComponent<IStatePlayable>();
@@ -46,6 +48,7 @@ public sealed class Layerbounce1 : Component
         if (Transform.LocalPosition.X < player.Transform.LocalPosition.X - iMissDeviationX)
         {
             bHasCollided = true;
+            judge?.Miss();
             Post(NotificationName.ContinuousImpact, 2, 0);
         }
     }
@@ -62,6 +65,7 @@ public sealed class Layerbounce1 : Component
         var record = gameManager?.songPlayerData;
         if (record != null)
             record.pointCount++;
+        judge?.Land(GetComponent<PDTrigger>()?.GetNote());
 
         for (var i = 0; i < effects.Count; i++)
             effects[i].Play();

@@ -11,6 +11,7 @@ public sealed class SpecialObstacleTrap : Component
     {
         if (!Global.isGamePlaying || !PlayerController.IsVulnerableBall(other))
             return;
+        SceneObject.FindObjectOfType<HitJudge>()?.ObstacleHit();
         SceneObject.FindObjectOfType<GameManager>()?.WaitingForRevive();
     }
 }

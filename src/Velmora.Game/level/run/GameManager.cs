@@ -40,6 +40,9 @@ public sealed class GameManager : Component
     /// <summary>The track's pools, emptied at every run start; set in the layout.</summary>
     public PoolManager? poolManager;
 
+    /// <summary>The count-in a tap-to-continue goes through before the run resumes; set in the layout.</summary>
+    public ResumeCountIn? countIn;
+
     [NotCopied] private UIController? uiController;
     [NotCopied] private SceneObject? gameObjectForScene;
     [NotCopied] private bool runSaved;
@@ -73,7 +76,7 @@ public sealed class GameManager : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && Global.isGamePlaying && (Time.TimeScale > 0 || heldForMusic)) ShowClickButtonToStart();
+        if (paused && Global.isGamePlaying && (Time.TimeScale > 0 || heldForMusic || countIn?.IsCounting == true)) ShowClickButtonToStart();
     }
 
     protected override void Update()
@@ -163,6 +166,7 @@ public sealed class GameManager : Component
 
     public void SetGamePause()
     {
+        countIn?.Cancel();
         guitarGameplayer?.Player?.Pause();
         heldForMusic = false;
         Time.TimeScale = 0;
@@ -217,6 +221,12 @@ public sealed class GameManager : Component
     {
         physical?.SetActive(true);
         clickButtonToStart?.SetActive(false);
+        // A run that goes on is counted in on the beat; a run that has ended asks about a restart at once.
+        if (countIn != null && Global.isGamePlaying)
+        {
+            countIn.Begin(guitarGameplayer?.Player, SetGameResume);
+            return;
+        }
         SetGameResume();
     }
 

@@ -48,7 +48,7 @@ public sealed class AutoplayShippedSongsTests
                     var run = Play(host, song.id, seed);
                     var won = run.Won && run.Grade > 0 && run.Revive == 0;
                     if (!won) lost++;
-                    table.AppendLine($"song {song.id,2} {song.assetFileName,-22} seed {seed,2}: {(won ? "won " : "LOST")} grade {run.Grade} pads {run.Points}/{pads} revives {run.Revive} taps {run.Taps} plans {run.Plans} frames {run.Frames}");
+                    table.AppendLine($"song {song.id,2} {song.assetFileName,-22} seed {seed,2}: {(won ? "won " : "LOST")} grade {run.Grade} pads {run.Points}/{pads} revives {run.Revive} taps {run.Taps} plans {run.Plans} frames {run.Frames} {run.Timing}");
                 }
             }
         }
@@ -61,7 +61,7 @@ public sealed class AutoplayShippedSongsTests
         Assert.True(lost == 0, $"{lost} runs not won:\n{table}");
     }
 
-    private readonly record struct Run(bool Won, int Grade, int Points, int Revive, int Taps, int Plans, int Frames);
+    private readonly record struct Run(bool Won, int Grade, int Points, int Revive, int Taps, int Plans, int Frames, string Timing);
 
     // A run ends at the win, or at the first failure: the revive offer is what a loss looks like before it is final.
     private static Run Play(HeadlessHost host, int songId, int seed)
@@ -85,6 +85,8 @@ public sealed class AutoplayShippedSongsTests
         var record = manager.songPlayerData!;
         var won = !Global.isGamePlaying && !manager.bGameOverForRevive;
         Global.isGamePlaying = false;
-        return new Run(won, record.grade, record.pointCount, record.revive, bot.Taps, bot.Plans, frames);
+        var judge = manager.GetComponent<HitJudge>()!;
+        var timing = $"P {judge.Count(Judgement.Perfect)} G {judge.Count(Judgement.Good)} E {judge.Count(Judgement.Early)} L {judge.Count(Judgement.Late)} M {judge.Misses} acc {judge.Accuracy:0.000}";
+        return new Run(won, record.grade, record.pointCount, record.revive, bot.Taps, bot.Plans, frames, timing);
     }
 }

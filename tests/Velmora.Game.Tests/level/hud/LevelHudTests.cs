@@ -43,6 +43,8 @@ public sealed class LevelHudTests
     [InlineData(14.5f, "15/30", 'Y')]
     [InlineData(5.9f, "6/30", 'R')]
     [InlineData(15f, "15/30", 'W')]
+    [InlineData(-0.4f, "0/30", 'R')]
+    [InlineData(-12f, "0/30", 'R')]
     public void The_stamina_bar_shows_whole_units_and_its_colour_by_share(float current, string shown, char colour)
     {
         using var level = LevelRunScene.Open();

@@ -39,7 +39,7 @@ public class ContactTests
         level.StepUntil(() => level.Player.Transform.Position.X > thing.Transform.Position.X + 2.5f);
 
     [Fact]
-    public void The_first_hit_of_a_run_scores_151_in_the_posted_order_and_shows_star_1()
+    public void The_first_hit_of_a_run_scores_151_in_the_posted_order_and_shows_times_1()
     {
         var (level, manager, combo) = RollingLevel();
         using var _ = level;
@@ -53,7 +53,7 @@ public class ContactTests
         Assert.Equal(1, manager.songPlayerData.comboCount);
         var badge = combo.showNum!.GetComponent<ComboBadge>()!;
         Assert.True(combo.showNum.ActiveSelf);
-        Assert.Equal("*1", badge.Text);
+        Assert.Equal("×1", badge.Text);
         Assert.True(pad.GetComponent<Layerbounce1>()!.bHasCollided);
     }
 
@@ -68,6 +68,7 @@ public class ContactTests
             NotificationCenter.GetInstance().SendNotification(Combo, null, new EventArgsNormal { Type = 1 });
 
         Assert.Equal(new[] { $"{Combo} 1 0", $"{Score} 1 4998", $"{Combo} 1 0", $"{Score} 1 5000", $"{Combo} 1 0", $"{Score} 1 5000" }, level.Posts);
+        Assert.Equal("×100", combo.showNum!.GetComponent<ComboBadge>()!.Text);
     }
 
     [Fact]

@@ -37,7 +37,11 @@ public sealed class LevelControlsTests
 
         level.Host.StepSeconds(UIController.PanelArmSeconds);
         level.Tap(new Vector2(640, 640));
-        Assert.True(Global.isGamePlaying && Time.TimeScale > 0, "a tap on the overlay did not continue the run");
+        Assert.True(level.Manager.countIn!.IsCounting, "a tap on the overlay did not begin the count-in");
+        // Taps during the count are the count's: none of them slams the ball when the run goes on.
+        level.Tap(new Vector2(640, 640));
+        level.Host.Input.PressKey(Key.Space);
+        level.WaitForCountIn();
         Assert.False(jump.useOnTapForce);
 
         // The display's plate around the timer lets a press through to the play field: it is a tap.
@@ -62,6 +66,8 @@ public sealed class LevelControlsTests
 
         level.Host.Input.PressKey(Key.Space);
         level.Host.Step();
+        Assert.True(level.Manager.countIn!.IsCounting);
+        level.WaitForCountIn();
         Assert.Equal(1, Time.TimeScale);
         Assert.False(level.Player.grounded);
         Assert.False(level.Player.jump!.useOnTapForce);
@@ -116,6 +122,7 @@ public sealed class LevelControlsTests
 
         level.Host.StepSeconds(UIController.PanelArmSeconds);
         level.Tap(new Vector2(640, 640));
+        level.WaitForCountIn();
         Assert.True(level.Host.StepUntil(() => level.Manager.songPlayerData!.pointCount > 0, 60), "the new run missed its first pad");
     }
 
@@ -223,6 +230,10 @@ public sealed class LevelControlsTests
             Host.Input.PressKey(Key.Space);
             Assert.True(Host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 90), "the start tap did not start the run");
         }
+
+        /// <summary>Steps through the count-in that a tap to continue begins, until the run goes on (at most three beats at 120 bpm).</summary>
+        public void WaitForCountIn() =>
+            Assert.True(Host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 50), "the run did not go on after the count-in");
 
         public void WaitUntilRising() =>
             Assert.True(Host.StepUntil(() => !Player.grounded && Player.GetComponent<Rigidbody>()!.Velocity.Y > 1, 90), "the ball did not leave the ground");

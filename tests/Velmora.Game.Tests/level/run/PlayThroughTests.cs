@@ -63,7 +63,7 @@ public sealed class PlayThroughTests
             Assert.Null(bag.GetItem(ItemUse.ReviveItemId));
 
             host.Input.PressKey(Key.Space);
-            Assert.True(host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 30), "the tap did not continue the run");
+            Assert.True(host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 30 * 3), "the tap did not continue the run after the count-in");
             Assert.True(host.StepUntil(() => ui.PanelStoryWin!.ActiveSelf, 30 * 30), "no win panel at the end of the song");
 
             var run = manager.songPlayerData!;
@@ -75,6 +75,16 @@ public sealed class PlayThroughTests
             host.Step(60);
             Assert.Equal(NumberTexts.Of(manager.LastReward), manager.rewardText[1]!.Text);
             Assert.Equal(new[] { true, true, false }, new[] { manager.showStars.starFrist!, manager.showStars.starSecond!, manager.showStars.starthird! }.Select(s => s.ActiveSelf));
+
+            // Beside the score: the best combo, the pads hit and missed, and the one fatal obstacle of the run.
+            var card = ui.PanelStoryWin!.Transform.Find("Card")!;
+            string Figure(string cell) => card.Find("Figures/" + cell + "/Value")!.SceneObject.GetComponent<UIText>()!.Text;
+            var judge = manager.GetComponent<HitJudge>()!;
+            Assert.Equal(NumberTexts.Combo(run.comboCount), Figure("Figure00"));
+            Assert.Equal(NumberTexts.Of(run.pointCount), Figure("Figure01"));
+            Assert.Equal(NumberTexts.Of(judge.Misses), Figure("Figure11"));
+            Assert.Equal("1", Figure("Figure20"));
+            Assert.Equal(10, run.pointCount + judge.Misses);
         }
         finally
         {

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+using Velmora.Game.Level;
+
+namespace Velmora.Game.Art;
+
+/// <summary>The judgement of the latest pad ("PERFECT", "LATE", "MISS" …) rising and fading just above the ball.</summary>
+public sealed class JudgementPopup : ScreenRenderer
+{
+    public const float ShowSeconds = 0.6f;
+
+    /// <summary>Height above the ball's centre, in world units, where the word starts.</summary>
+    public const float AboveBall = 1.3f;
+
+    public HitJudge? judge;
+    public Transform? ball;
+
+    /// <summary>The words by <see cref="Judgement"/>, in the current language.</summary>
+    public string[] Words = new string[5];
+
+    protected override void Start()
+    {
+        for (int i = 0; i < Words.Length; i++) Font.RegisterText(Words[i] ?? "");
+    }
+
+    public static Color ColorOf(Judgement judgement) => judgement switch
+    {
+        Judgement.Perfect => new Color(120, 236, 255),
+        Judgement.Good => new Color(140, 240, 120),
+        Judgement.Early => new Color(255, 196, 80),
+        Judgement.Late => new Color(255, 150, 90),
+        _ => new Color(255, 90, 90),
+    };
+
+    public override void DrawScreen(IPainter painter)
+    {
+        if (judge == null || ball == null || judge.LastTime < 0) return;
+        float age = Time.RealTime - judge.LastTime;
+        if (age < 0 || age >= ShowSeconds) return;
+        var camera = Camera.Main;
+        if (camera == null) return;
+        float unit = Application.ScreenHeight / ComboBadge.ReferenceHeight;
+        var at = camera.WorldToScreenPoint(ball.Position + new Vector3(0, AboveBall, 0));
+        float t = age / ShowSeconds;
+        float fade = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
+        float pop = age < 0.08f ? 1f + 0.3f * (1f - age / 0.08f) : 1f;
+        var word = Words[(int)judge.Last] ?? "";
+        var colour = ColorOf(judge.Last);
+        var center = new Vector2(at.X, at.Y - 30f * unit * ArtMath.EaseOut(t));
+        // A dark outline keeps the light word readable over a bright sky as well as over the night scenery.
+        var style = new TextStyle(32f * unit * pop, colour.Fade(fade))
+        {
+            Align = TextAlign.Center,
+            OutlineWidth = 4f * unit,
+            OutlineColor = new Color(14, 8, 36, (byte)(255 * fade)),
+            ShadowOffset = new Vector2(0, 2f * unit),
+        };
+        painter.DrawText(word, center, style);
+    }
+}
