@@ -66,9 +66,11 @@ public static class WindowFrameLog
         while (frames.Count < MaxFrames && !host.QuitRequested && !RL.Raylib.WindowShouldClose())
         {
             lines.Frame = frames.Count;
+            int collections = GC.CollectionCount(0);
             long before = Stopwatch.GetTimestamp();
             host.Step();
             double work = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+            if (GC.CollectionCount(0) != collections) lines.Write(LogLevel.Info, "(garbage collection)");
             // The host caps the frame rate inside raylib's EndDrawing, which would count the wait as work; this loop
             // waits for the next frame itself instead.
             RL.Raylib.SetTargetFPS(0);
