@@ -56,7 +56,6 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         private RL.Texture2D texture;
         private RL.Font fallback;
         private int uploadedRevision = -1;
-        private byte[] pixels = [];
         private bool failureReported;
 
         public Atlas(Font font, int pixelSize)
@@ -133,7 +132,8 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
                 return;
             }
             int count = glyphs.Width * glyphs.Height;
-            if (pixels.Length != count * 2) pixels = new byte[count * 2];
+            // Made for the upload only: the coverage picture is kept for appending, this copy need not be.
+            var pixels = new byte[count * 2];
             var alpha = glyphs.Alpha;
             for (int i = 0; i < count; i++)
             {
