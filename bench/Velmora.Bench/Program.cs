@@ -6,4 +6,9 @@ if (args.Length == 1 && args[0] == "--census")
     LevelAllocationCensus.Run();
     return;
 }
+if (args.Length >= 1 && args[0] == "--window-frames")
+{
+    WindowFrameLog.Run(args);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs;
@@ -6,20 +7,23 @@ namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Glyph atlases of one font at a ladder of pixel sizes; text uses the smallest atlas at least as large as it is drawn,
-/// so glyphs are only ever scaled down a little and stay sharp. Rebuilt when the font gains characters.
+/// so glyphs are only ever scaled down a little and stay sharp. All sizes are made together the first time text is
+/// drawn, so a size first used later costs nothing then. When the font gains characters each atlas appends just those
+/// (<see cref="GlyphAtlas"/>) and uploads its picture again; no atlas is rebuilt.
 /// </summary>
 internal sealed unsafe class RaylibFontAtlases : IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96];
 
     private readonly Font font;
-    private readonly Atlas?[] atlases = new Atlas?[Sizes.Length];
+    private readonly Atlas[] atlases;
     private int glyphVersion = -1;
-    private Atlas? fallback;
 
     public RaylibFontAtlases(Font font)
     {
         this.font = font;
+        atlases = new Atlas[Sizes.Length];
+        for (int i = 0; i < Sizes.Length; i++) atlases[i] = new Atlas(font, Sizes[i]);
     }
 
     /// <summary>The atlas for text drawn at <paramref name="pixelSize"/>.</summary>
@@ -27,76 +31,150 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
     {
         if (glyphVersion != font.GlyphVersion)
         {
-            Release();
             glyphVersion = font.GlyphVersion;
+            foreach (var atlas in atlases) atlas.Refresh();
         }
         int slot = Sizes.Length - 1;
         for (int i = 0; i < Sizes.Length; i++)
         {
             if (Sizes[i] >= pixelSize) { slot = i; break; }
         }
-        return atlases[slot] ??= Load(Sizes[slot]);
+        return atlases[slot];
     }
 
-    public void Dispose() => Release();
-
-    private Atlas Load(int size)
+    public void Dispose()
     {
-        var data = font.FileData;
-        if (data != null)
-        {
-            var codepoints = font.Codepoints();
-            RL.Font loaded;
-            fixed (byte* bytes = data)
-            fixed (int* points = codepoints)
-            fixed (byte* type = ".ttf\0"u8)
-            {
-                loaded = RL.Raylib.LoadFontFromMemory((sbyte*)type, bytes, data.Length, size, points, codepoints.Length);
-            }
-            if (loaded.GlyphCount > 0 && loaded.Texture.Id != 0)
-            {
-                RL.Raylib.GenTextureMipmaps(&loaded.Texture);
-                RL.Raylib.SetTextureFilter(loaded.Texture, RL.TextureFilter.Trilinear);
-                return new Atlas(loaded, owned: true);
-            }
-            Log.Error($"Font '{font.Path}' could not be turned into a {size} px atlas; using the built-in font.");
-        }
-        return fallback ??= new Atlas(RL.Raylib.GetFontDefault(), owned: false);
+        foreach (var atlas in atlases) atlas.Dispose();
     }
 
-    private void Release()
-    {
-        for (int i = 0; i < atlases.Length; i++)
-        {
-            if (atlases[i] is { } atlas && atlas != fallback) atlas.Dispose();
-            atlases[i] = null;
-        }
-    }
-
-    /// <summary>One loaded atlas and a code point → glyph index map (the backend's own lookup is a linear search).</summary>
+    /// <summary>One size: the packed glyphs and their texture, or raylib's built-in font when the font file cannot be used.</summary>
     internal sealed class Atlas : IDisposable
     {
-        private readonly Dictionary<int, int> indices = new();
-        private readonly bool owned;
+        private readonly Font font;
+        private readonly GlyphAtlas glyphs;
+        private readonly Dictionary<int, int> fallbackIndices = new();
+        private RL.Texture2D texture;
+        private RL.Font fallback;
+        private int uploadedRevision = -1;
+        private bool failureReported;
 
-        public Atlas(RL.Font font, bool owned)
+        public Atlas(Font font, int pixelSize)
         {
-            Font = font;
-            this.owned = owned;
-            for (int i = 0; i < font.GlyphCount; i++) indices[font.Glyphs[i].Value] = i;
+            this.font = font;
+            glyphs = new GlyphAtlas(font, pixelSize);
         }
 
-        public RL.Font Font { get; }
+        /// <summary>The texture glyphs are cut from.</summary>
+        public RL.Texture2D Texture => texture.Id != 0 ? texture : fallback.Texture;
 
-        public int IndexOf(int codepoint)
+        /// <summary>The pixel size the glyphs were rasterized at.</summary>
+        public int BaseSize => texture.Id != 0 ? glyphs.PixelSize : fallback.BaseSize;
+
+        /// <summary>Takes the font's new characters and uploads the picture when it changed.</summary>
+        public void Refresh()
         {
-            if (indices.TryGetValue(codepoint, out int index)) return index;
-            return indices.TryGetValue(0xFFFD, out index) ? index : indices.TryGetValue('?', out index) ? index : -1;
+            glyphs.Sync();
+            if (glyphs.Revision == uploadedRevision) return;
+            uploadedRevision = glyphs.Revision;
+            Upload();
+        }
+
+        /// <summary>
+        /// The rectangle of <paramref name="codepoint"/>'s glyph in <see cref="Texture"/> (padding included) and where its
+        /// top left sits from the pen, in atlas pixels; false when there is nothing to draw.
+        /// </summary>
+        public bool TryGlyph(int codepoint, out RL.Rectangle source, out Vector2 offset)
+        {
+            if (texture.Id != 0) return TryPacked(codepoint, out source, out offset);
+            return TryFallback(codepoint, out source, out offset);
         }
 
         public void Dispose()
         {
-            if (owned) RL.Raylib.UnloadFont(Font);
+            if (texture.Id != 0) RL.Raylib.UnloadTexture(texture);
+            texture = default;
+        }
+
+        private bool TryPacked(int codepoint, out RL.Rectangle source, out Vector2 offset)
+        {
+            int index = glyphs.IndexOf(codepoint);
+            source = default;
+            offset = default;
+            if (index < 0) return false;
+            var glyph = glyphs[index];
+            if (glyph.Width == 0) return false;
+            const int pad = GlyphAtlas.Padding;
+            source = new RL.Rectangle(glyph.X - pad, glyph.Y - pad, glyph.Width + 2 * pad, glyph.Height + 2 * pad);
+            offset = new Vector2(glyph.OffsetX - pad, glyph.OffsetY - pad);
+            return true;
+        }
+
+        private bool TryFallback(int codepoint, out RL.Rectangle source, out Vector2 offset)
+        {
+            source = default;
+            offset = default;
+            if (fallback.GlyphCount == 0) UseFallback();
+            if (!fallbackIndices.TryGetValue(codepoint, out int index) && !fallbackIndices.TryGetValue('?', out index)) return false;
+            var rec = fallback.Recs[index];
+            var info = fallback.Glyphs[index];
+            float pad = fallback.GlyphPadding;
+            source = new RL.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+            offset = new Vector2(info.OffsetX - pad, info.OffsetY - pad);
+            return true;
+        }
+
+        // Gray and alpha, as raylib's own font atlases: white glyphs whose coverage is their alpha, tinted when drawn.
+        private void Upload()
+        {
+            if (glyphs.Width == 0)
+            {
+                ReportFailure();
+                return;
+            }
+            int count = glyphs.Width * glyphs.Height;
+            // Made for the upload only: the coverage picture is kept for appending, this copy need not be.
+            var pixels = new byte[count * 2];
+            var alpha = glyphs.Alpha;
+            for (int i = 0; i < count; i++)
+            {
+                pixels[2 * i] = 255;
+                pixels[2 * i + 1] = alpha[i];
+            }
+            fixed (byte* data = pixels)
+            {
+                if (texture.Id != 0 && texture.Width == glyphs.Width && texture.Height == glyphs.Height)
+                {
+                    RL.Raylib.UpdateTexture(texture, data);
+                }
+                else
+                {
+                    Dispose();
+                    var image = new RL.Image { Data = data, Width = glyphs.Width, Height = glyphs.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedGrayAlpha };
+                    texture = RL.Raylib.LoadTextureFromImage(image);
+                }
+            }
+            if (texture.Id == 0)
+            {
+                ReportFailure();
+                return;
+            }
+            var handle = texture;
+            RL.Raylib.GenTextureMipmaps(&handle);
+            texture = handle;
+            RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Trilinear);
+        }
+
+        private void UseFallback()
+        {
+            fallback = RL.Raylib.GetFontDefault();
+            for (int i = 0; i < fallback.GlyphCount; i++) fallbackIndices[fallback.Glyphs[i].Value] = i;
+        }
+
+        private void ReportFailure()
+        {
+            if (failureReported) return;
+            failureReported = true;
+            Log.Error($"Font '{font.Path}' could not be turned into a {glyphs.PixelSize} px atlas; using the built-in font.");
         }
     }
 }

@@ -282,8 +282,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     private void DrawTextPass(ReadOnlySpan<char> text, in TextPlacement placement, in TextStyle style, bool wrap, RaylibFontAtlases.Atlas atlas, Vector2 shift, Color passColor, bool flatColor)
     {
         var lines = new TextLines(Font, text, style.Size, wrap ? placement.BoxWidth : float.PositiveInfinity, style.RichText);
-        var font = atlas.Font;
-        float factor = style.Size / font.BaseSize;
+        float factor = style.Size / atlas.BaseSize;
         var color = passColor;
         int lineIndex = 0;
         while (lines.Next(out int start, out int length, out float width))
@@ -303,21 +302,17 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
                 Rune.DecodeFromUtf16(line[i..], out var rune, out int used);
                 i += used;
                 float advance = Font.Advance(rune.Value, style.Size);
-                if (rune.Value != ' ') DrawGlyph(font, atlas.IndexOf(rune.Value), new Vector2(pen, origin.Y), factor, C(flatColor ? passColor.WithAlpha((byte)(passColor.A * color.A / 255)) : color));
+                if (rune.Value != ' ') DrawGlyph(atlas, rune.Value, new Vector2(pen, origin.Y), factor, C(flatColor ? passColor.WithAlpha((byte)(passColor.A * color.A / 255)) : color));
                 pen += advance;
             }
         }
     }
 
-    private static void DrawGlyph(RL.Font font, int index, Vector2 pen, float factor, RL.Color tint)
+    private static void DrawGlyph(RaylibFontAtlases.Atlas atlas, int codepoint, Vector2 pen, float factor, RL.Color tint)
     {
-        if (index < 0) return;
-        var rec = font.Recs[index];
-        var glyph = font.Glyphs[index];
-        float pad = font.GlyphPadding;
-        var source = new RL.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dest = new RL.Rectangle(pen.X + (glyph.OffsetX - pad) * factor, pen.Y + (glyph.OffsetY - pad) * factor, source.Width * factor, source.Height * factor);
-        RL.Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0, tint);
+        if (!atlas.TryGlyph(codepoint, out var source, out var offset)) return;
+        var dest = new RL.Rectangle(pen.X + offset.X * factor, pen.Y + offset.Y * factor, source.Width * factor, source.Height * factor);
+        RL.Raylib.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0, tint);
     }
 
     private static void Ring(Vector2 c, float inner, float outer, RL.Color innerColor, RL.Color outerColor, int segments)

@@ -21,6 +21,7 @@ public sealed class Font
     private static Font? defaultFont;
 
     private readonly HashSet<int> codepoints = new();
+    private readonly List<int> ordered = new();
     private readonly Dictionary<int, float> advances = new();
     private readonly List<int> pendingMetrics = new();
     private readonly Dictionary<int, (int Version, Dictionary<int, GlyphBitmap> Glyphs)> bitmaps = new();
@@ -32,8 +33,8 @@ public sealed class Font
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = path;
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) codepoints.Add(c);
+        for (int c = 32; c < 127; c++) Register(c);
+        for (int c = 0xA0; c <= 0xFF; c++) Register(c);
         AddText(CjkPunctuation);
         AddText("\uFFFD");
     }
@@ -46,7 +47,7 @@ public sealed class Font
     /// <summary>Reads metrics and bitmaps out of font files; the backend sets it. Without one, widths are estimated and the software painter draws no glyphs.</summary>
     internal static IGlyphRasterizer? Rasterizer { get; set; }
 
-    /// <summary>Bumped whenever characters are added, so the backend rebuilds its atlases.</summary>
+    /// <summary>Bumped whenever characters are added, so caches of glyphs know to take the new ones.</summary>
     public int GlyphVersion { get; private set; }
 
     public int GlyphCount => codepoints.Count;
@@ -60,7 +61,7 @@ public sealed class Font
         bool added = false;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value < 32 || !codepoints.Add(rune.Value)) continue;
+            if (rune.Value < 32 || !Register(rune.Value)) continue;
             pendingMetrics.Add(rune.Value);
             added = true;
         }
@@ -68,6 +69,18 @@ public sealed class Font
     }
 
     public bool Contains(int codepoint) => codepoints.Contains(codepoint);
+
+    /// <summary>How many characters are registered; <see cref="OrderedAt"/> lists them in the order they came, so an atlas can take only the new ones.</summary>
+    internal int OrderedCount => ordered.Count;
+
+    internal int OrderedAt(int index) => ordered[index];
+
+    private bool Register(int codepoint)
+    {
+        if (!codepoints.Add(codepoint)) return false;
+        ordered.Add(codepoint);
+        return true;
+    }
 
     /// <summary>The registered characters, in ascending order.</summary>
     public int[] Codepoints()

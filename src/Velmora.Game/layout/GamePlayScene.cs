@@ -47,6 +47,7 @@ public static class GamePlayScene
         manager.guitarGameplayer = gameplay;
 
         BuildCanvas(manager, ui, gameplay, camera);
+        LevelGlyphs.Prepare(Font.Default);
     }
 
     private static void BuildCanvas(GameManager manager, UIController ui, GuitarGameplay gameplay, Camera camera)

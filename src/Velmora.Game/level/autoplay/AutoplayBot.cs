@@ -18,6 +18,7 @@ public sealed class AutoplayBot : Component
     private const float OffPath = 0.03f;
 
     [NotCopied] private readonly AutoplayPlanner planner = new();
+    [NotCopied] private readonly PlanningPace pace = new();
     [NotCopied] private PlayerController? player;
     [NotCopied] private Rigidbody? body;
     [NotCopied] private Jump? jump;
@@ -59,6 +60,7 @@ public sealed class AutoplayBot : Component
             TapThroughOverlays();
             return;
         }
+        pace.Observe(Time.DeltaTime, Time.TargetFrameRate);
         if (player == null || body == null || jump == null || gameplay == null) return;
         var position = player.Transform.Position;
         var velocity = body.Velocity;
@@ -92,7 +94,7 @@ public sealed class AutoplayBot : Component
             Time.FixedDeltaTime,
             restY,
             ballCollider?.Radius ?? 0.5f);
-        int offset = planner.Plan(ball, x, y, verticalSpeed, accumulator, PlanningFrameTime());
+        int offset = planner.Plan(ball, x, y, verticalSpeed, accumulator, pace.Value);
         planned = true;
         planFrame = Time.FrameCount;
         pressFrame = offset < 0 ? -1 : planFrame + offset;
@@ -115,17 +117,6 @@ public sealed class AutoplayBot : Component
         int steps = (int)MathF.Round((fixedTime - lastFixedTime) / step);
         lastFixedTime = fixedTime;
         accumulator = StepSchedule.Observe(accumulator, Time.DeltaTime, steps, step);
-    }
-
-    // Frame times jitter around the target rate in a window; planning with the target keeps the flights the planner
-    // has worked out reusable, and any drift shows as the ball leaving the path.
-    private static float PlanningFrameTime()
-    {
-        float frameTime = Time.DeltaTime;
-        int target = Time.TargetFrameRate;
-        if (target <= 0) return frameTime;
-        float nominal = 1f / target;
-        return MathF.Abs(frameTime - nominal) < 0.25f * nominal ? nominal : frameTime;
     }
 
     // The pads still to be hit and the obstacles from the ball on, as their trigger areas in the world; the farthest

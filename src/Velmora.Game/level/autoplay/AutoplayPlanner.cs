@@ -46,6 +46,9 @@ internal sealed class AutoplayPlanner
         for (int i = 0; i < tables.Length; i++) tables[i] = new FlightTable();
     }
 
+    /// <summary>How many times the flight tables were thrown away for a new ball or frame time (the first plan counts).</summary>
+    public int TableResets { get; private set; }
+
     /// <summary>The far end of the known track: nothing is planned for beyond it.</summary>
     public float Frontier { get; set; }
 
@@ -75,6 +78,7 @@ internal sealed class AutoplayPlanner
         if (!tableBall.SameAs(ball) || tableFrameTime != frameTime)
         {
             for (int i = 0; i < tables.Length; i++) tables[i].Key = float.NaN;
+            TableResets++;
             tableBall = ball;
             tableFrameTime = frameTime;
         }
