@@ -170,8 +170,10 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
             for (int i = 0; i < fallback.GlyphCount; i++) fallbackIndices[fallback.Glyphs[i].Value] = i;
         }
 
+        // The built-in font takes over at once, so its size and texture are valid before any glyph is asked for.
         private void ReportFailure()
         {
+            if (fallback.GlyphCount == 0) UseFallback();
             if (failureReported) return;
             failureReported = true;
             Log.Error($"Font '{font.Path}' could not be turned into a {glyphs.PixelSize} px atlas; using the built-in font.");
