@@ -1,5 +1,4 @@
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -135,24 +134,7 @@ public sealed class RaylibHost : Host
     private void WriteScreenshot(string path)
     {
         screenshotPath = null;
-        RL.Rlgl.DrawRenderBatchActive();
-        var image = RL.Raylib.LoadImageFromScreen();
-        try
-        {
-            var directory = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            screenshotWritten = RL.Raylib.ExportImage(image, path);
-            if (screenshotWritten) Log.Info($"Screenshot written to {path}");
-            else Log.Error($"Screenshot could not be written to {path}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
-        }
-        finally
-        {
-            RL.Raylib.UnloadImage(image);
-        }
+        screenshotWritten = RaylibScreenshot.Write(path);
     }
 
     private void PassOnWindowState()

@@ -73,7 +73,7 @@ public static class RaylibMessageWindow
             RL.Raylib.BeginDrawing();
             Draw(font, title, message, note, button);
             bool last = closeAfterFrames > 0 && frame >= closeAfterFrames;
-            if (last && screenshot != null) WriteScreenshot(screenshot);
+            if (last && screenshot != null) RaylibScreenshot.Write(screenshot);
             RL.Raylib.EndDrawing();
             if (last) return;
         }
@@ -167,27 +167,5 @@ public static class RaylibMessageWindow
         RL.Raylib.GenTextureMipmaps(ref font.Texture);
         RL.Raylib.SetTextureFilter(font.Texture, RL.TextureFilter.Trilinear);
         return font;
-    }
-
-    private static void WriteScreenshot(string path)
-    {
-        RL.Rlgl.DrawRenderBatchActive();
-        var image = RL.Raylib.LoadImageFromScreen();
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var directory = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            if (RL.Raylib.ExportImage(image, full)) Log.Info($"Screenshot written to {full}");
-            else Log.Error($"Screenshot could not be written to {full}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Screenshot could not be written to {path}: {e.Message}");
-        }
-        finally
-        {
-            RL.Raylib.UnloadImage(image);
-        }
     }
 }
