@@ -48,6 +48,8 @@ internal sealed unsafe class RaylibVoice : IAudioVoice
             float clamped = Math.Clamp(value, 0f, Clip.Length);
             if (IsPlaying || IsPaused) RL.Raylib.SeekMusicStream(music, clamped);
             else stoppedPosition = clamped;
+            // A seek before the output has begun moves the point it must read past, or the jump would count as the start.
+            if (!HasStarted) startPosition = clamped;
         }
     }
 
