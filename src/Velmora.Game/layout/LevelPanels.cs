@@ -56,8 +56,8 @@ internal static class LevelPanels
         HudBuilder.Panel(panel, Palette.Dim);
         var card = Card(panel, "Card", 430, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
         Results(card, out score, out reward);
-        var note = SaveFailedNote(card, 214, 90);
-        Figures(card, manager, 202, lost: true, note);
+        SaveFailedNote(card, 214, 90);
+        Figures(card, manager, 202, lost: true);
         HudBuilder.Button("ButtonRestart", card.Transform, 50, 330, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
         HudBuilder.Button("ButtonQuit", card.Transform, 300, 330, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         panel.SetActive(false);
@@ -76,8 +76,8 @@ internal static class LevelPanels
         stars.starthird = Star(row, 2);
         var results = HudBuilder.Element("Results", card.Transform, 0, 96, 560, 300);
         Results(results, out score, out reward);
-        var note = SaveFailedNote(card, 296, 68);
-        Figures(card, manager, 302, lost: false, note, results.Transform);
+        SaveFailedNote(card, 296, 68);
+        Figures(card, manager, 302, lost: false, results.Transform);
         HudBuilder.Button("ButtonRestart", card.Transform, 50, 462, 210, 66, LevelTexts.Get(LevelTexts.PlayAgain), Palette.Violet, manager.ButtonGameRestart);
         HudBuilder.Button("ButtonQuit", card.Transform, 300, 462, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Cyan, manager.SetGameQuit);
         panel.SetActive(false);
@@ -126,14 +126,13 @@ internal static class LevelPanels
     }
 
     // Two rows of three figures under the score and coins, with the "new best" chip beside the score.
-    private static void Figures(SceneObject card, GameManager manager, float y, bool lost, SceneObject note, Transform? scoreRow = null)
+    private static void Figures(SceneObject card, GameManager manager, float y, bool lost, Transform? scoreRow = null)
     {
         var results = card.AddComponent<RunResults>();
         results.gameManager = manager;
         results.judge = manager.GetComponent<HitJudge>();
         results.timer = manager.circleprocess;
         results.lost = lost;
-        results.saveFailed = note;
         var block = HudBuilder.Element("Figures", card.Transform, 40, y, 480, 116);
         results.figures = block;
         results.maxCombo = Figure(block, 0, 0, LevelTexts.MaxCombo, Palette.Gold);

@@ -26,16 +26,22 @@ public sealed class RunResults : Component
     public UIText? last;
     public SceneObject? figures;
     public SceneObject? newBest;
-    public SceneObject? saveFailed;
+
+    [NotCopied] private bool saved = true;
 
     // Opened by the panel: the run has just ended (a loss reads the timer before the run end resets it).
     protected override void OnEnable() => Fill();
 
-    protected override void Update()
+    /// <summary>
+    /// Whether the run's results were stored: the figures and the "new best" chip show only then, the note that they
+    /// were not takes their place otherwise. The lost panel opens before the run is saved, so the outcome is pushed here.
+    /// </summary>
+    public void ShowSaved(bool stored)
     {
-        if (figures == null || saveFailed == null) return;
-        bool show = !saveFailed.ActiveSelf;
-        if (figures.ActiveSelf != show) figures.SetActive(show);
+        saved = stored;
+        figures?.SetActive(stored);
+        var run = gameManager?.songPlayerData;
+        newBest?.SetActive(stored && run != null && IsNewBest(run));
     }
 
     public void Fill()
@@ -52,7 +58,8 @@ public sealed class RunResults : Component
             if (!lost) Set(last, NumberTexts.Of(judge.Count(Judgement.Perfect)));
         }
         if (lost) Set(last, Reached());
-        newBest?.SetActive(IsNewBest(run));
+        figures?.SetActive(saved);
+        newBest?.SetActive(saved && IsNewBest(run));
     }
 
     /// <summary>The share of the song played and the time reached, "63% · 01:22".</summary>

@@ -77,6 +77,8 @@ public sealed class UIController : Component
     {
         saveFailedLost?.SetActive(failed);
         saveFailedWin?.SetActive(failed);
+        PanelStoryLost?.GetComponentInChildren<RunResults>(includeInactive: true)?.ShowSaved(!failed);
+        PanelStoryWin?.GetComponentInChildren<RunResults>(includeInactive: true)?.ShowSaved(!failed);
     }
 
     public void SetPhysicalStrength(Person person) =>
@@ -84,7 +86,8 @@ public sealed class UIController : Component
 
     public void RestoreDefaultValue() => processPhysicalBar?.RestoreDefaultValue();
 
-    private static void ArmButtons(SceneObject? panel)
+    /// <summary>Makes every button of <paramref name="panel"/> wait out the panels' entrance before it takes presses.</summary>
+    public static void ArmButtons(SceneObject? panel)
     {
         if (panel == null) return;
         foreach (var button in panel.GetComponentsInChildren<Button>(includeInactive: true)) button.ArmSeconds = PanelArmSeconds;

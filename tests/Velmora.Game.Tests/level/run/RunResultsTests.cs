@@ -41,6 +41,11 @@ public sealed class RunResultsTests
         Assert.Matches(@"^3[0-9]% · 00:0[45]$", Figure("Figure21"));
         Assert.Equal(newBest, card.Find("NewBest")!.SceneObject.ActiveSelf);
         Assert.True(card.Find("Figures")!.SceneObject.ActiveSelf);
+
+        // A run that could not be stored claims no new best; its note takes the figures' place.
+        level.Ui.ShowSaveFailed(true);
+        Assert.False(card.Find("NewBest")!.SceneObject.ActiveSelf);
+        Assert.False(card.Find("Figures")!.SceneObject.ActiveSelf);
     }
 
     [Theory]
