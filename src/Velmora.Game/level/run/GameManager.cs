@@ -258,20 +258,23 @@ public sealed class GameManager : Component
     {
         SetGameOver(-1);
         Time.TimeScale = 1;
-        var center = NotificationCenter.GetInstance();
-        center.ClearNotificationByName(NotificationName.PhysicalStrength);
-        center.ClearNotificationByName(NotificationName.ContinuousImpact);
-        center.ClearNotificationByName(NotificationName.ScoreInGame);
+        NotificationCenter.GetInstance().ClearLevelNotifications();
         SceneManager.UnloadSceneAsync(SceneNames.Level);
         var menu = SceneManager.GetSceneByName(SceneNames.Menu);
         if (menu == null)
         {
-            Log.Info("GameManager: no menu scene is open; leaving the game");
-            if (LeaveWithoutMenu != null) LeaveWithoutMenu();
-            else Application.Quit();
+            LeaveGameWithoutMenu();
             return;
         }
         ShowMenu(menu.RootObjects);
+    }
+
+    /// <summary>Leaves a level that no menu scene waits under: <see cref="LeaveWithoutMenu"/>, else the application ends.</summary>
+    public static void LeaveGameWithoutMenu()
+    {
+        Log.Info("GameManager: no menu scene is open; leaving the game");
+        if (LeaveWithoutMenu != null) LeaveWithoutMenu();
+        else Application.Quit();
     }
 
     private static void ShowMenu(IReadOnlyList<SceneObject> roots)

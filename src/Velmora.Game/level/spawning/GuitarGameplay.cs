@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Core;
@@ -254,10 +253,7 @@ public sealed class GuitarGameplay : Component
             MarkNotDownloaded();
         }
 
-        var center = NotificationCenter.GetInstance();
-        center.ClearNotificationByName(NotificationName.PhysicalStrength);
-        center.ClearNotificationByName(NotificationName.ContinuousImpact);
-        center.ClearNotificationByName(NotificationName.ScoreInGame);
+        NotificationCenter.GetInstance().ClearLevelNotifications();
         if (SceneManager.GetSceneByName(SceneNames.Level) != null)
             SceneManager.UnloadSceneAsync(SceneNames.Level);
         var menu = SceneManager.GetSceneByName(SceneNames.Menu);
@@ -276,7 +272,7 @@ public sealed class GuitarGameplay : Component
     /// </summary>
     private static void ShowLoadFailureTip(bool toMenu)
     {
-        Action? leave = toMenu ? null : LeaveGame;
+        Action? leave = toMenu ? null : GameManager.LeaveGameWithoutMenu;
         var tip = new Tip
         {
             Content = TipsTexts.GetText(TipsType.LocalizedLoadSongErrText) ?? LoadFailureText,
@@ -289,14 +285,6 @@ public sealed class GuitarGameplay : Component
             leave?.Invoke();
     }
 
-    private static void LeaveGame()
-    {
-        Log.Info("GuitarGameplay: no menu scene is open; leaving the game");
-        if (GameManager.LeaveWithoutMenu != null)
-            GameManager.LeaveWithoutMenu();
-        else
-            Application.Quit();
-    }
 
     // A database that cannot be written must not keep the player in a level that cannot run; the tip still shows.
     private static void MarkNotDownloaded()
