@@ -126,8 +126,11 @@ public sealed class SongPlayer : Component, ISongBeat
                 return;
         }
 
-        if (audioLate && !CatchUpLateAudio())
+        if (audioLate)
+        {
+            CatchUpLateAudio();
             return;
+        }
         var position = Audio.Time;
         if (SmoothAudioTime >= 0f && MathF.Abs(SmoothAudioTime - position) > DriftLimit)
             SmoothAudioTime = position;
@@ -191,14 +194,13 @@ public sealed class SongPlayer : Component, ISongBeat
     }
 
     /// <summary>Music that begins after the clock gave up waiting is moved to the clock, not the clock back to it.</summary>
-    private bool CatchUpLateAudio()
+    private void CatchUpLateAudio()
     {
         var audio = Audio;
         if (!audio.HasStarted)
-            return false;
+            return;
         audio.Time = SmoothAudioTime;
         audioLate = false;
-        return false;
     }
 
     private void CancelDelayedStart()
