@@ -30,12 +30,9 @@ public sealed class ComboBadge : ScreenRenderer, IStatePlayable
             pop = PopSeconds;
     }
 
-    // The caption and the count are painted directly, not through a text control, so their characters are registered here.
-    protected override void Awake()
-    {
-        Font.RegisterText(Caption);
-        Font.RegisterText(Level.NumberTexts.ComboSign + "0123456789");
-    }
+    // The caption is painted directly, not through a text control, so its characters are registered here; the digits
+    // and the combo sign are among every font's first characters.
+    protected override void Awake() => Font.RegisterText(Caption);
 
     protected override void Update()
     {

@@ -120,7 +120,7 @@ internal static class LevelHudLayout
         HudBuilder.Button("ButtonRestart", card.Transform, 40, 190, 200, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
         HudBuilder.Button("ButtonQuit", card.Transform, 280, 190, 200, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         // A second click on the pause button must not land on the overlay that the first one opened.
-        foreach (var button in overlay.GetComponentsInChildren<Button>(includeInactive: true)) button.ArmSeconds = UIController.PanelArmSeconds;
+        UIController.ArmButtons(overlay);
         overlay.SetActive(false);
         return overlay;
     }
