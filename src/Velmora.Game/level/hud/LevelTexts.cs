@@ -38,9 +38,11 @@ public static class LevelTexts
     public const string GuideTip = "LevelGuideTip";
     public const string TapPad = "LevelTapPad";
     public const string GuideTipHint = "LevelGuideTipHint";
-    public const string GuideStart1 = "LevelGuideStart1";
-    public const string GuideStart2 = "LevelGuideStart2";
-    public const string GuideStart3 = "LevelGuideStart3";
+    /// <summary>The start caption of tutorial stage N is the key <see cref="GuideStartPrefix"/> + N.</summary>
+    public const string GuideStartPrefix = "LevelGuideStart";
+    public const string GuideStart1 = GuideStartPrefix + "1";
+    public const string GuideStart2 = GuideStartPrefix + "2";
+    public const string GuideStart3 = GuideStartPrefix + "3";
     public const string Perfect = "LevelPerfect";
     public const string Good = "LevelGood";
     public const string Early = "LevelEarly";

@@ -1,6 +1,7 @@
 using Velmora.Engine.Animation;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Art;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
@@ -58,8 +59,8 @@ public sealed class GameCountDown : Component
             }
         }
         var figure = NoviceGuidance?.GetComponent<UISkeleton>();
-        if (figure?.Rig != null) figure.State.SetAnimation(0, "animation0" + stageIdLimit, loop: true);
-        if (guidanceText != null) guidanceText.Text = LevelTexts.Get("LevelGuideStart" + stageIdLimit);
+        if (figure?.Rig != null) figure.State.SetAnimation(0, GuideFigureRig.LessonName(stageIdLimit), loop: true);
+        if (guidanceText != null) guidanceText.Text = LevelTexts.Get(LevelTexts.GuideStartPrefix + stageIdLimit);
         gameManager?.SetGuideGame();
     }
 
