@@ -29,7 +29,7 @@ public sealed class CamFollow : Component
     public float shakeTime = 0.5f;
     [NotCopied] public bool end = true;
     [NotCopied] public Camera? cam;
-    [NotCopied] private Vector3 startPosition;
+    [NotCopied] private float framedAspect = float.NaN;
 
     /// <summary>Jolt directions; seeded per camera so tests can replay a shake.</summary>
     [NotCopied] public Random random = new();
@@ -49,7 +49,8 @@ public sealed class CamFollow : Component
             return;
         }
 
-        var framing = TrackFraming.For(cam.Aspect);
+        framedAspect = cam.Aspect;
+        var framing = TrackFraming.For(framedAspect);
         cam.OrthographicSize = framing.Size;
         xoff = framing.XOffset;
         restY = framing.CenterY;
@@ -57,7 +58,6 @@ public sealed class CamFollow : Component
 
     protected override void Start()
     {
-        startPosition = Transform.Position;
         if (!Global.g_DictSongs.TryGetValue(Global.g_SongId, out var song))
             return;
         var prospect = Resources.Load(LevelResources.SceneryFolder + song.sceneName + LevelResources.ProspectSuffix);
@@ -69,7 +69,8 @@ public sealed class CamFollow : Component
     {
         if (player == null)
             return;
-        if (frameTrack && end)
+        // The framing changes only with the window's shape.
+        if (frameTrack && end && cam != null && cam.Aspect != framedAspect)
             Frame();
         var ballY = player.Transform.Position.Y;
         if (followOnFall || followOnX || ballY > lastYpos)
@@ -105,14 +106,15 @@ public sealed class CamFollow : Component
     public void SnapToPlayer()
     {
         Frame();
-        Transform.Position = new Vector3(RestX(), restY, startPosition.Z);
+        Transform.Position = new Vector3(RestX(), restY, CameraZ);
         lastYpos = player != null ? player.Transform.Position.Y : 0;
     }
 
     private void Follow(float ballY)
     {
+        // At rest the camera keeps the framing's height, which a new window shape may have moved.
         var position = Transform.Position;
-        Transform.Position = new Vector3(RestX(), position.Y, position.Z);
+        Transform.Position = new Vector3(RestX(), end && frameTrack ? restY : position.Y, position.Z);
         lastYpos = ballY;
     }
 
