@@ -67,6 +67,7 @@ public sealed partial class character
         ScoreManager.SavePlayerAuthorization(info.authorization);
         ScoreManager.SaveCharacterId(info.character!.id.ToString(CultureInfo.InvariantCulture));
         Log.Info("创建昵称成功");
+        MyStatsReporter.SetUpAccount();
         // The flight ends before its callbacks run, so a callback that creates again starts a request of its own.
         if (flight == current) flight = null;
         foreach (var callback in current.Callbacks) Guarded(callback);
