@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Configuration.EnvironmentVariables;
 using Velmora.Server.Content;
 using Velmora.Server.Endpoints;
 using Velmora.Server.Hosting;
@@ -64,6 +65,10 @@ public static class VelmoraServer
     public static async Task RunAsync(string[] args)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        // Only VELMORA_ variables are settings: a stray DATABASE or APPKEY in the environment must not reconfigure the server.
+        var unprefixed = builder.Configuration.Sources.OfType<EnvironmentVariablesConfigurationSource>().Where(source => string.IsNullOrEmpty(source.Prefix)).ToList();
+        foreach (var source in unprefixed)
+            builder.Configuration.Sources.Remove(source);
         builder.Configuration.AddEnvironmentVariables(EnvironmentPrefix);
         builder.Configuration.AddCommandLine(args, SwitchMappings);
         var settings = builder.Configuration.Get<ServerSettings>() ?? new ServerSettings();
