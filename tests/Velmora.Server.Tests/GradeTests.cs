@@ -28,6 +28,8 @@ public sealed class GradeTests
         var (cy, _) = await server.CreateCharacterAsync("Cy", "Germany");
 
         Assert.Equal("5000", (await SaveAsync(server, mia, miaId, 5000)).GetProperty("data").GetProperty("value").GetString());
+        // A ranking read between two saves must not keep the second out of the next read.
+        Assert.Single((await TestServer.EnvelopeAsync(await server.GetAsync("Grade/Ranking?take=20"))).GetProperty("data").GetProperty("list").EnumerateArray());
         await SaveAsync(server, bo, boId, 9000);
         // A lower score later keeps the best.
         Assert.Equal("5000", (await SaveAsync(server, mia, miaId, 1200)).GetProperty("data").GetProperty("value").GetString());
