@@ -7,7 +7,7 @@ try
     await VelmoraServer.RunAsync(args);
     return 0;
 }
-catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or DbException or UnauthorizedAccessException)
+catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or DbException or UnauthorizedAccessException or ArgumentException)
 {
     // A start that cannot open its content, its database or its address says why and changes nothing.
     Console.Error.WriteLine("Velmora.Server cannot start: " + e.Message);

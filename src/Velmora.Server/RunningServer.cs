@@ -7,6 +7,7 @@ public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly ServerContext server;
+    private int disposed;
 
     internal RunningServer(WebApplication app, ServerContext server, string baseUrl)
     {
@@ -26,6 +27,8 @@ public sealed class RunningServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+            return;
         await app.StopAsync();
         await app.DisposeAsync();
         await server.DisposeAsync();
