@@ -139,17 +139,17 @@ public sealed class TestServer : IAsyncDisposable
             NpgsqlConnection.ClearAllPools();
             await AdminAsync($"DROP DATABASE IF EXISTS {postgresDatabase} WITH (FORCE)");
         }
-        else if (ownsDataDir)
+
+        if (!ownsDataDir)
+            return;
+        SqliteConnection.ClearAllPools();
+        try
         {
-            SqliteConnection.ClearAllPools();
-            try
-            {
-                Directory.Delete(Settings.DataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A temporary folder left behind harms nothing.
-            }
+            Directory.Delete(Settings.DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind harms nothing.
         }
     }
 
