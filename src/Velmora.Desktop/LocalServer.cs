@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using OpenPlatform.Entity;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Game.Online;
 using Velmora.Server;
@@ -16,8 +18,15 @@ internal sealed class LocalServer : IDisposable
     private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
 
     private readonly RunningServer running;
+    private readonly PosixSignalRegistration[] signals;
 
-    private LocalServer(RunningServer running) => this.running = running;
+    private LocalServer(RunningServer running)
+    {
+        this.running = running;
+        // The web host takes the termination signals for itself and only stops the server, which would leave the game
+        // running without it: the game ends as when its window is closed, and the server stops with it.
+        signals = [Quit(PosixSignal.SIGTERM), Quit(PosixSignal.SIGINT), Quit(PosixSignal.SIGQUIT)];
+    }
 
     /// <summary>Starts the server unless "ServerUrl" names one; a server that cannot start is logged and the game plays offline.</summary>
     public static LocalServer? StartIfNeeded()
@@ -47,6 +56,7 @@ internal sealed class LocalServer : IDisposable
 
     public void Dispose()
     {
+        foreach (var signal in signals) signal.Dispose();
         OnlineServices.LocalServerUrl = null;
         var stopping = Task.Run(async () => await running.DisposeAsync());
         // The process is ending: the stop must block, with a bound, so the database is closed before it goes.
@@ -55,4 +65,10 @@ internal sealed class LocalServer : IDisposable
 #pragma warning restore RS0030
         if (!stopped) Log.Warning("the in-process server did not stop within " + StopTimeout.TotalSeconds + " s");
     }
+
+    private static PosixSignalRegistration Quit(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
+    {
+        context.Cancel = true;
+        MainThread.Post(Application.Quit);
+    });
 }
