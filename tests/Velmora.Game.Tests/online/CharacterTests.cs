@@ -1,6 +1,8 @@
 using Microsoft.AspNetCore.Http;
 using OpenPlatform.Entity;
+using Velmora.Engine.Analytics;
 using Velmora.Game.Data;
+using Velmora.Game.Online;
 
 namespace Velmora.Game.Tests.Online;
 
@@ -23,6 +25,10 @@ public sealed class CharacterTests : IDisposable
         using var server = ReplyServer.Start(SlowCreate("""{"authorization":"tok-57","character":{"id":57,"name":"Mira","country":"Japan"}}"""));
         online.UseServer(server.BaseUrl);
         ScoreManager.SaveNameAndCountry("Mira", "Japan");
+        using var analytics = new AnalyticsClient(online.Data.DataFolder, null, _ => { });
+        Analytics.Client = analytics;
+        MyStatsReporter.SetUpAccount();
+        Assert.Null(MyStatsReporter.account);
         var seen = new List<string>();
 
         character.create(() => seen.Add("registration"), "Mira", "Japan", () => seen.Add("registration finished"));
@@ -34,6 +40,7 @@ public sealed class CharacterTests : IDisposable
         Assert.Equal(["registration", "start button", "upload", "registration finished"], seen);
         Assert.Equal(("tok-57", "57"), (ScoreManager.GetPlayerAuthorization(), online.Data.SavedPreferences().GetString("PLAYERCHARACTERID", "")));
         Assert.Equal([("appKey", OnlineFixture.AppKey), ("name", "Mira"), ("country", "Japan")], server.Requests.Single().Form);
+        Assert.Equal(("57", "国服", 1), (MyStatsReporter.account!.AccountId, MyStatsReporter.account.GameServer, MyStatsReporter.account.Level));
     }
 
     [Theory]
