@@ -80,7 +80,7 @@ public sealed class CharacterTests : IDisposable
     [Fact]
     public void Extras_come_back_decrypted_in_order_and_an_absent_extra_reads_as_none()
     {
-        var text = Velmora.Game.Online.ScoreUpload.ExtraText(7, "wuda", OnlineFixture.AppSecret);
+        var text = ScoreUpload.ExtraText(7, "wuda", OnlineFixture.AppSecret);
 
         var extras = new grade { extra = text }.ParsingStringExtra()!;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Http;
 using Velmora.Engine.Net;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Layout;
 using Velmora.Game.Online;
 
@@ -153,5 +154,21 @@ public sealed class DownloadSongsTests : IDisposable
     public void A_package_name_that_would_leave_the_data_folder_is_refused(string url)
     {
         Assert.Throws<ArgumentException>(() => new HttpDownloadItem(url, "F"));
+    }
+
+    // Three random steps add at most 0.9, so the bar is still there after 39 frames and gone once it is full.
+    [Fact]
+    public void The_loading_bar_fills_in_steps_of_ten_frames_and_removes_itself_when_full()
+    {
+        var bar = SceneObject.Instantiate(Resources.Load(DownloadSongsLayout.LoadingBarPath)!, online.Ui.Canvas);
+        var loading = bar.GetComponent<LoadingBar>()!;
+        loading.StartLoading();
+
+        online.Ui.Host.Step(39);
+        Assert.False(bar.IsDestroyed);
+        Assert.InRange(loading.sliderLoading!.Value, 0f, 0.9f);
+
+        online.Ui.Host.Step(2000);
+        Assert.True(bar.IsDestroyed);
     }
 }
