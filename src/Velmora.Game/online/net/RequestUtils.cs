@@ -46,8 +46,8 @@ public sealed partial class RequestUtils
     /// <summary>The "version" header: the game's informational version, without a build suffix.</summary>
     public static string Version { get; } = ReadVersion();
 
-    /// <summary>Connect and request time-outs; the engine's defaults.</summary>
-    public static HttpService Http { get; set; } = HttpService.Shared;
+    // The engine's connect and request time-outs apply; this layer sets none of its own.
+    private static HttpService Http => HttpService.Shared;
 
     /// <summary>
     /// Replaces the base URL for all later requests, ending it in "/". The token travels in a header, so plain HTTP is
