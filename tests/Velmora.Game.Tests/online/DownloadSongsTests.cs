@@ -138,6 +138,19 @@ public sealed class DownloadSongsTests : IDisposable
         Assert.Equal(body, File.ReadAllBytes(Path.Combine(online.Data.DataFolder, "song 7.zip")));
     }
 
+    [Fact]
+    public void Without_a_package_server_the_panel_shows_the_no_network_view_and_offers_no_start()
+    {
+        var panel = DownloadSongs.Open("song7.zip", () => { }, online.Ui.Canvas)!;
+        online.Ui.Host.Step(2);
+
+        Assert.Null(panel.m_item);
+        Assert.True(panel.imageNoService!.ActiveSelf);
+        Assert.False(panel.imageDownLoad!.ActiveSelf);
+        panel.StartDownLoad();
+        Assert.False(panel.isDownloading);
+    }
+
     [Theory]
     [InlineData("http://h/assetbundle/Velmora/song7.bundle", "song7.bundle", "song7.temp")]
     [InlineData("http://h/assetbundle/Velmora/song7", "song7", "song7.temp")]

@@ -58,6 +58,9 @@ public sealed partial class RequestUtils
         host = CheckHost(value);
     }
 
+    /// <summary>Forgets the host; for tests that start from a fresh process state.</summary>
+    internal static void ResetHost() => host = "";
+
     /// <summary>The base URL <paramref name="value"/> names, ending in "/"; throws when it is no http(s) URL or plain HTTP to another machine.</summary>
     public static string CheckHost(string value)
     {
