@@ -36,6 +36,9 @@ public sealed class StylePreset
 
     public bool LeadOctaveInChorus { get; init; }
 
+    /// <summary>Steps of one bar of the patterns: 16 for a style in 4/4, 12 for one in 3/4.</summary>
+    public int StepsPerBar => Kick[0].Length;
+
     public static StylePreset Get(string name) => All.TryGetValue(name, out var preset)
         ? preset
         : throw new FormatException($"unknown style \"{name}\"; known: {string.Join(", ", All.Keys)}");
