@@ -20,9 +20,11 @@ public static class SongRenderer
         var part = new StereoBuffer(frames);
         var duck = style.Sidechain > 0 ? DuckCurve(arrangement, frames, style.Sidechain) : null;
 
+        // Timpani are tuned to the tonic two octaves down, as an orchestra's would be for the piece.
+        var timpani = Scores.PitchName.Frequency(arrangement.Score.Tonic - 24);
         var rng = new Rng(seed);
         foreach (var hit in arrangement.Drums)
-            DrumKit.Render(hit.Kind, style.Drums, hit.Velocity, part, FrameAt(arrangement, hit.Beat), rng);
+            DrumKit.Render(hit.Kind, style.Drums, hit.Velocity, part, FrameAt(arrangement, hit.Beat), rng, timpani);
         AddRisers(arrangement, part, rng);
         Bus(part, master, 1f, send, 0.12f);
 

@@ -117,19 +117,20 @@ public sealed class StylePreset
         ["orchestral"] = new()
         {
             Name = "orchestral",
-            Drums = DrumFlavor.Acoustic,
+            // Timpani on the strong beats, a light snare on two and four keeping the march, the triangle on the
+            // beats of the full sections, bowed strings for chords and bass, pizzicato eighths, and the horns' tune.
+            Drums = DrumFlavor.Orchestral,
             Kick = ["x.......x.......", "x.......x.......", "x.....x.x......."],
-            // Light strokes on two and four keep the quiet passages marching.
-            Snare = ["....o.......o...", "....x.......x...", "....x.......x..."],
-            Hat = ["................", "x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x."],
+            Snare = ["....o.......o...", "....o.......o...", "....x.......x..."],
+            Hat = ["................", "x...x...x...x...", "x...x...x...x..."],
             OpenHat = ["................", "................", "................"],
             Bass = ["x-------x-------", "x-------x---5---", "x---x---x---5---"],
             ChordRhythm = ["x---------------", "x---------------", "x-------x-------"],
             Arp = ["", "x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x."],
-            BassTimbre = Timbre.SubBass,
+            BassTimbre = Timbre.BowedBass,
             ChordTimbre = Timbre.Strings,
-            ArpTimbre = Timbre.Pluck,
-            LeadTimbre = Timbre.Flute,
+            ArpTimbre = Timbre.Pizzicato,
+            LeadTimbre = Timbre.Brass,
             LeadOctaveInChorus = true,
         },
         ["synthwave"] = new()
