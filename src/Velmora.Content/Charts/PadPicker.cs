@@ -19,7 +19,7 @@ public static class PadPicker
     public const double MinPadSeconds = 0.1857;
 
     /// <summary>On easy charts pads are never closer than this, whatever the tempo.</summary>
-    private const double EasyMinSeconds = 0.3;
+    private const double EasyMinSeconds = 0.36;
 
     public static List<double> Pick(Arrangement arrangement, bool hard)
     {
