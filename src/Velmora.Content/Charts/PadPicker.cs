@@ -21,6 +21,12 @@ public static class PadPicker
     /// <summary>On easy charts pads are never closer than this, whatever the tempo.</summary>
     private const double EasyMinSeconds = 0.36;
 
+    /// <summary>
+    /// The distances pads may keep, in beats. Three quarters of a beat lets an easy chart take a syncopated note,
+    /// which then stands in for the beats on either side.
+    /// </summary>
+    private static readonly double[] Gaps = [0.25, 0.5, 0.75, 1, 1.5, 2, 3, 4];
+
     public static List<double> Pick(Arrangement arrangement, bool hard)
     {
         var candidates = new Dictionary<double, double>();
@@ -89,14 +95,22 @@ public static class PadPicker
         return holds;
     }
 
-    /// <summary>Downbeats and beats sound stronger than what falls between them.</summary>
+    /// <summary>
+    /// Downbeats sound strongest. A strong sound on the half beat is a syncopation, which a charter takes over the
+    /// beats on either side (the 3-3-2 of a rock kick, a melody note sung ahead of the beat); weaker off-beat sounds
+    /// fill in only where the beats leave room.
+    /// </summary>
     private static double Accent(Arrangement arrangement, double beat)
     {
         var inBar = beat % arrangement.Score.BeatsPerBar;
         if (Math.Abs(inBar) < 1e-6)
             return 1;
-        return Math.Abs(beat - Math.Round(beat)) < 1e-6 ? 0.5 : 0;
+        if (Math.Abs(beat - Math.Round(beat)) < 1e-6)
+            return 0.5;
+        return Math.Abs(beat * 2 - Math.Round(beat * 2)) < 1e-6 ? Syncopation : 0;
     }
+
+    private const double Syncopation = 0.6;
 
     /// <summary>
     /// Sixteenths are heard where the chart puts them, except the odd ones of a swung style, which sound late: those
@@ -122,12 +136,16 @@ public static class PadPicker
         else if (hard)
             beats = section.Energy == 0 ? 1 : InClosingFill(arrangement, span, beat) ? 0.25 : 0.5;
         else
-            beats = section.Energy == 0 ? 2 : 1;
+            beats = section.Energy switch { 0 => 2, 1 => 1, _ => 0.75 };
         var seconds = hard ? MinPadSeconds : EasyMinSeconds;
         var spb = arrangement.Score.SecondsPerBeat;
-        while (beats * spb < seconds)
-            beats *= 2;
-        return beats;
+        foreach (var step in Gaps)
+        {
+            if (step >= beats && step * spb >= seconds)
+                return step;
+        }
+
+        return Gaps[^1];
     }
 
     /// <summary>The last half bar of a section that hands over to another with a fill.</summary>
