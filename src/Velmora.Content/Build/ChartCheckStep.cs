@@ -53,10 +53,10 @@ public sealed class ChartCheckStep : IContentStep
             var traps = song.ChartManifest(difficulty).Traps;
             foreach (var problem in ChartCheck.Find(chart, traps, (float)song.Arrangement.LengthSeconds))
                 problems.Add($"{where}: {problem}");
-            // An easy chart is played in rhythm: every obstacle on it must be cleared by tapping on the pads' beats.
+            // An easy chart is played in rhythm: with every character, tapping on the pads' beats clears each obstacle on it.
             if (difficulty == Difficulty.Easy)
             {
-                foreach (var problem in RhythmPlayer.Problems(chart))
+                foreach (var problem in RhythmPlayer.Problems(chart, CharacterRoster.ForSongs(Path.GetDirectoryName(song.Folder)!)))
                     problems.Add($"{where}: {problem}");
             }
         }

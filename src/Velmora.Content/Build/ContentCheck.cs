@@ -73,7 +73,7 @@ public static class ContentCheck
 
                 var pads = chart.Notes.Count(n => n.StringIndex == 0);
                 var obstacles = chart.Notes.Count(n => n.StringIndex != 0 && !n.IsAnimation);
-                var rhythm = RhythmPlayer.Play(chart);
+                var rhythm = RhythmPlayer.Play(chart, RhythmPlayer.Character.Starting);
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, format,
                     song.Manifest.Title, difficulty.ToString().ToLowerInvariant(), song.Manifest.Bpm,
                     $"{(int)seconds / 60}:{seconds % 60:00.0}", chart.Notes.Count, pads, obstacles,

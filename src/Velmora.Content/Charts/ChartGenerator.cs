@@ -76,7 +76,7 @@ public static class ChartGenerator
                 : new Note((float)beat, 0, parameter1: SpecialDrumPool, parameter3: RevealList(special)));
         }
 
-        AddObstacles(chart, arrangement, specials, traps, hard, rng);
+        AddObstacles(chart, song, specials, traps, hard, rng);
         AddWaitingElements(chart, specials, rng);
         AddScenery(chart, arrangement, rng);
         if (song.Manifest.ScreenEffects)
@@ -115,18 +115,23 @@ public static class ChartGenerator
     /// <summary>
     /// Obstacles go where a player tapping on the pads' beats passes them by: over the long gaps of held notes the
     /// ball flies high above the lower band, and over quick runs of pads it stays low under the upper band. Every
-    /// place on the sixteenth grid is tried against the rhythm player's path with a margin for a human's timing,
-    /// lower and upper in turn, at most one obstacle per <c>spacing</c> beats.
+    /// place on the sixteenth grid is tried against the rhythm player's path with every character, with a margin for a
+    /// human's timing, lower and upper in turn, at most one obstacle per <c>spacing</c> beats.
     /// </summary>
-    private static void AddObstacles(ChartFile chart, Arrangement arrangement, List<double> specials,
+    private static void AddObstacles(ChartFile chart, SongSource song, List<double> specials,
         List<string> traps, bool hard, Rng rng)
     {
+        var arrangement = song.Arrangement;
         var upper = UpperPools.Where(traps.Contains).ToArray();
         var lower = LowerPools.Where(traps.Contains).ToArray();
         var spacing = hard ? 3.0 : 8.0;
         var warmUp = 4.0 * arrangement.Score.BeatsPerBar;
         var end = arrangement.Score.TotalBars * (double)arrangement.Score.BeatsPerBar - 2;
-        var path = RhythmPlayer.Path(chart);
+        // Easy charts must be clear in rhythm with every ball (the content check holds them to it); hard ones are
+        // placed for the starting ball with a wider margin, and another ball may have to leave the rhythm to pass.
+        var balls = hard ? [RhythmPlayer.Character.Starting] : CharacterRoster.ForSongs(Path.GetDirectoryName(song.Folder)!);
+        var margin = hard ? HumanMargin : HumanMargin / 2;
+        var paths = balls.Select(ball => (Ball: ball, Path: RhythmPlayer.Path(chart, ball))).ToList();
         var last = double.NegativeInfinity;
         var preferUpper = false;
         for (var at = warmUp; at < end; at += 0.25)
@@ -140,7 +145,8 @@ public static class ChartGenerator
                     continue;
                 var pool = pools[rng.Next(pools.Length)];
                 var note = new Note((float)at, useUpper ? 1 : 2, parameter1: pool == ChartCheck.DefaultObstaclePool ? "" : pool);
-                if (ObstacleShape.Of(chart, note).Touches(path, RhythmPlayer.BallRadius + HumanMargin))
+                var shape = ObstacleShape.Of(chart, note);
+                if (paths.Exists(p => shape.Touches(p.Path, p.Ball.Radius + margin)))
                     continue;
                 chart.AddNote(note);
                 last = at;

@@ -27,7 +27,7 @@ public class RhythmPlayerTests
     {
         var chart = ChartFile.Parse(Pads + obstacle + "\n");
 
-        var result = RhythmPlayer.Play(chart);
+        var result = RhythmPlayer.Play(chart, RhythmPlayer.Character.Starting);
 
         Assert.Equal(hit, result.ObstaclesHit.Count == 1);
         Assert.Equal(0, result.PadsMissed);
@@ -37,7 +37,7 @@ public class RhythmPlayerTests
     public void Every_pad_is_met_on_its_beat()
     {
         var chart = ChartFile.Parse(Pads);
-        var path = RhythmPlayer.Path(chart);
+        var path = RhythmPlayer.Path(chart, RhythmPlayer.Character.Starting);
         var rest = path[0].Y;
 
         foreach (var pad in chart.Notes)
@@ -46,5 +46,19 @@ public class RhythmPlayerTests
             var landing = path.Where(p => p.Y == rest).MinBy(p => MathF.Abs(p.X - x));
             Assert.True(MathF.Abs(landing.X - x) < 0.25f, $"pad at beat {pad.Time} met at x {landing.X}, {landing.X - x:0.00} off");
         }
+    }
+
+    /// <summary>A bigger, slower ball rises into the upper band over the run that the starting ball passes under.</summary>
+    [Fact]
+    public void Each_character_is_played_and_the_ones_that_hit_are_named()
+    {
+        var chart = ChartFile.Parse(Pads + "21 1\n");
+        RhythmPlayer.Character[] balls = [RhythmPlayer.Character.Starting, new(8.5f, 0.6f)];
+
+        var problems = RhythmPlayer.Problems(chart, balls).ToList();
+
+        var problem = Assert.Single(problems);
+        Assert.Contains("Obstacle at beat 21 (lane 1) with the ball of ascent 8.5, radius 0.6", problem);
+        Assert.DoesNotContain("ascent 10", problem);
     }
 }
