@@ -77,6 +77,8 @@ public static class ChartGenerator
         }
 
         AddObstacles(chart, song, specials, traps, hard, rng);
+        if (hard && traps.Contains(MinePool))
+            AddMines(chart, song, specials);
         AddWaitingElements(chart, specials, rng);
         AddScenery(chart, arrangement, rng);
         if (song.Manifest.ScreenEffects)
@@ -151,6 +153,35 @@ public static class ChartGenerator
                 chart.AddNote(note);
                 last = at;
                 preferUpper = !useUpper;
+                break;
+            }
+        }
+    }
+
+    public const string MinePool = "Mine";
+
+    /// <summary>
+    /// Two mines on a hard chart whose song has them, a third and two thirds into the song: each at the first place
+    /// from there where the starting ball tapped in rhythm passes under it with the wide margin, clear of the other
+    /// obstacles and of the special drums. A mine ends the run, so it only goes where rhythm alone avoids it.
+    /// </summary>
+    private static void AddMines(ChartFile chart, SongSource song, List<double> specials)
+    {
+        var arrangement = song.Arrangement;
+        var end = arrangement.Score.TotalBars * (double)arrangement.Score.BeatsPerBar - 4;
+        var path = RhythmPlayer.Path(chart, RhythmPlayer.Character.Starting);
+        var obstacles = chart.Notes.Where(n => n.StringIndex is 1 or 2).Select(n => (double)n.Time).ToList();
+        foreach (var share in new[] { 1 / 3.0, 2 / 3.0 })
+        {
+            for (var at = Math.Round(end * share * 4) / 4; at < end; at += 0.25)
+            {
+                if (specials.Exists(s => Math.Abs(s - at) < 4) || obstacles.Exists(o => Math.Abs(o - at) < 2))
+                    continue;
+                var mine = new Note((float)at, 1, parameter1: MinePool);
+                if (ObstacleShape.Of(chart, mine).Touches(path, RhythmPlayer.Character.Starting.Radius + HumanMargin))
+                    continue;
+                chart.AddNote(mine);
+                obstacles.Add(at);
                 break;
             }
         }
