@@ -6,9 +6,10 @@ using Velmora.Game.Level;
 namespace Velmora.Content.Charts;
 
 /// <summary>
-/// Drafts a tune's two charts from its arrangement: pads follow the beat and the kick and snare, obstacles sit
-/// in the wider gaps between pads, every chorus opens on a special drum that reveals two waiting elements,
-/// and scenery notes decorate the track. The drafts are committed and then tuned by hand.
+/// Writes a tune's two charts from its arrangement: pads on the drums and the melody (<see cref="PadPicker"/>),
+/// obstacles where a player tapping on the pads' beats passes them (<see cref="RhythmPlayer"/>), mines on hard charts
+/// of songs that have them, a special drum opening every chorus (the first only on easy) that reveals two waiting
+/// elements, and scenery notes along the track. The charts are committed; a hand edit must keep the content check.
 /// </summary>
 public static class ChartGenerator
 {
