@@ -23,6 +23,7 @@ public static class FreeModeLayout
     public const string ScrollViewName = "SongScrollView";
     public const string PreviousName = "ButtonPrevious";
     public const string NextName = "ButtonNext";
+    public const string BackName = "ButtonBack";
 
     /// <summary>A song card with its platform, before the centred item's enlargement.</summary>
     public static readonly Vector2 ItemSize = new(240, 380);
@@ -36,6 +37,7 @@ public static class FreeModeLayout
     public static readonly Vector2 DifficultToggleCenter = new(650, 664);
     public static readonly Vector2 PreviousCenter = new(64, 364);
     public static readonly Vector2 NextCenter = new(1216, 364);
+    public static readonly Vector2 BackCenter = new(60, 52);
 
     /// <summary>Registers the item, platform and preview resources; the platforms follow the songs loaded, so call it after the data load.</summary>
     public static void Register()
@@ -45,18 +47,29 @@ public static class FreeModeLayout
         RegisterPreviews();
     }
 
-    /// <summary>Builds the panel under <paramref name="parent"/>; <paramref name="music"/> is the menu's music, if any.</summary>
-    public static SceneObject Build(Transform parent, IMenuMusic? music)
+    /// <summary>Fills the menu's free-mode slot with the picker.</summary>
+    public static void Build(MenuLayoutContext context)
     {
-        var panel = Element(PanelName, parent);
-        panel.Stretch();
-        panel.SceneObject.AddComponent<PickerBackdropArt>();
-        var store = panel.SceneObject.AddComponent<UGUI_Store>();
+        Register();
+        var navigator = context.Manager.GetComponent<MenuNavigator>();
+        var slot = context.FreeModePanel;
+        Build(slot, context.Audio, () => navigator?.ClosePanel(slot));
+    }
+
+    /// <summary>Builds the picker on <paramref name="panel"/>, a full-canvas element; <paramref name="back"/> leaves it.</summary>
+    public static void Build(SceneObject panel, AudioManager? music, Action back)
+    {
+        panel.GetOrAddComponent<RectTransform>().Stretch();
+        panel.AddComponent<NightStageArt>();
+        var store = panel.AddComponent<UGUI_Store>();
         store.audioManager = music;
+        store.Back = back;
 
         var title = Text("TextTitle", panel.Transform, new Vector2(640, 52), new Vector2(600, 60), 44, GamePalette.GoldLight);
-        title.SceneObject.AddComponent<LocalizedLabel>().Key = PickerTexts.Title;
+        title.SceneObject.AddComponent<LocalizedText>().key = PickerTexts.Title;
         title.OutlineWidth = 2;
+
+        BackButton(panel.Transform).OnClick += back;
 
         var view = Element(ScrollViewName, panel.Transform);
         view.PlaceTopLeft(ViewRect.X, ViewRect.Y, ViewRect.Width, ViewRect.Height);
@@ -82,7 +95,18 @@ public static class FreeModeLayout
         ArrowButton(PreviousName, panel.Transform, PreviousCenter, pointsLeft: true).OnClick += centre.UpChoseYunTai;
         ArrowButton(NextName, panel.Transform, NextCenter, pointsLeft: false).OnClick += centre.DownChoseYunTai;
         BuildStartButton(panel.Transform);
-        return panel.SceneObject;
+    }
+
+    private static Button BackButton(Transform panel)
+    {
+        var rect = Element(BackName, panel);
+        rect.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), BackCenter, new Vector2(64, 64));
+        var art = rect.SceneObject.AddComponent<ArrowButtonArt>();
+        art.PointsLeft = true;
+        art.Color = GamePalette.GoldLight;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = art;
+        return button;
     }
 
     private static void BuildButtons(Transform panel)
@@ -116,7 +140,7 @@ public static class FreeModeLayout
         label.OutlineWidth = 2;
         label.OutlineColor = new Color(20, 12, 40, 220);
         label.RaycastTarget = false;
-        label.SceneObject.AddComponent<LocalizedLabel>().Key = key;
+        label.SceneObject.AddComponent<LocalizedText>().key = key;
     }
 
     private static void BuildStartButton(Transform panel)
@@ -133,7 +157,7 @@ public static class FreeModeLayout
         label.OutlineWidth = 2;
         label.OutlineColor = new Color(90, 20, 20, 200);
         label.RaycastTarget = false;
-        label.SceneObject.AddComponent<LocalizedLabel>().Key = PickerTexts.Start;
+        label.SceneObject.AddComponent<LocalizedText>().key = PickerTexts.Start;
     }
 
     private static Button ArrowButton(string name, Transform panel, Vector2 center, bool pointsLeft)
@@ -170,7 +194,7 @@ public static class FreeModeLayout
         Text(UGUI_Item.AuthorName, root.Transform, new Vector2(ItemSize.X / 2, 112), new Vector2(200, 28), 18, GamePalette.SoftInk);
         BuildStars(root.Transform);
         var best = Text("LabelBest", root.Transform, new Vector2(ItemSize.X / 2, 182), new Vector2(200, 22), 16, GamePalette.SoftInk);
-        best.SceneObject.AddComponent<LocalizedLabel>().Key = PickerTexts.Best;
+        best.SceneObject.AddComponent<LocalizedText>().key = PickerTexts.Best;
         Text(UGUI_Item.BestScoreName, root.Transform, new Vector2(ItemSize.X / 2, 210), new Vector2(200, 34), 28, GamePalette.GoldLight);
         BuildTrialMark(root.Transform);
         BuildNewMark(root.Transform);
@@ -213,7 +237,7 @@ public static class FreeModeLayout
         art.Color = GamePalette.Cyan;
         art.RaycastTarget = false;
         var label = Text("Label", mark.Transform, new Vector2(30, 17), new Vector2(60, 30), 15, GamePalette.DarkInk);
-        label.SceneObject.AddComponent<LocalizedLabel>().Key = PickerTexts.Trial;
+        label.SceneObject.AddComponent<LocalizedText>().key = PickerTexts.Trial;
         Text(UGUI_Item.TestCountName, mark.Transform, new Vector2(76, 17), new Vector2(40, 30), 18, GamePalette.DarkInk);
     }
 
@@ -226,7 +250,7 @@ public static class FreeModeLayout
         art.RaycastTarget = false;
         var label = Text("Label", mark.Transform, Vector2.Zero, Vector2.Zero, 17, GamePalette.Ink);
         label.RectTransform.Stretch(bottom: 3);
-        label.SceneObject.AddComponent<LocalizedLabel>().Key = PickerTexts.New;
+        label.SceneObject.AddComponent<LocalizedText>().key = PickerTexts.New;
         mark.SceneObject.AddComponent<Pulse>();
     }
 

@@ -16,12 +16,13 @@ namespace Velmora.Game.Frontend;
 /// </summary>
 public sealed class SelectModeStartButton : Component
 {
-    public const string LoadingBarPath = "Prefabs/LoadingBar";
-    public const string DownloadPanelPath = "Prefabs/FreeMode/DownloadSongs";
     public const string MenuCameraName = "Main Camera";
 
-    /// <summary>The menu scene objects hidden while a level runs: its canvas, camera and city view.</summary>
-    public static readonly string[] MenuObjectNames = ["UISceneCanvas", MenuCameraName, "VORX_zhucheng 1"];
+    /// <summary>
+    /// The menu scene's root objects hidden while a level runs: its canvas, camera and city view by their classic
+    /// names, and the menu layout's canvas.
+    /// </summary>
+    public static readonly string[] MenuObjectNames = ["UISceneCanvas", MenuCameraName, "VORX_zhucheng 1", UISceneLayout.CanvasName];
 
     [NotCopied] public Button? startbutton;
 
@@ -29,15 +30,15 @@ public sealed class SelectModeStartButton : Component
     public int selectindex;
 
     [NotCopied] private bool launching;
-    [NotCopied] private SceneObject? downloadPanel;
+    [NotCopied] private DownloadSongs? downloadPanel;
 
     /// <summary>True from a press until the level is shown or the start has failed.</summary>
     public bool IsStartInFlight => launching || DownloadOpen;
 
     /// <summary>The download panel opened for the song, while it is open.</summary>
-    public SceneObject? DownloadPanel => DownloadOpen ? downloadPanel : null;
+    public DownloadSongs? DownloadPanel => DownloadOpen ? downloadPanel : null;
 
-    private bool DownloadOpen => downloadPanel != null && !downloadPanel.IsDestroyed;
+    private bool DownloadOpen => downloadPanel != null && !downloadPanel.IsDestroyed && !downloadPanel.SceneObject.IsDestroyed;
 
     protected override void Awake() => startbutton = GetComponent<Button>();
 
@@ -99,34 +100,15 @@ public sealed class SelectModeStartButton : Component
 
     private void OpenDownload(Song song)
     {
-        var template = Resources.Load(DownloadPanelPath);
-        if (template == null)
-        {
-            Log.Error("SelectModeStartButton: no download panel " + DownloadPanelPath);
-            return;
-        }
-        var parent = SceneObject.Find(MenuCameraName)?.Transform;
-        downloadPanel = SceneObject.Instantiate(template, parent);
-        var panel = downloadPanel.GetComponent<ISongDownloadPanel>();
-        if (panel == null)
-        {
-            Log.Error("SelectModeStartButton: the download panel has no download component");
-            SceneObject.Destroy(downloadPanel);
-            downloadPanel = null;
-            return;
-        }
         int songId = song.id;
-        panel.SetPathDownloadSong(song.downloadName, () => OnDownloadFinished(songId));
+        downloadPanel = DownloadSongs.Open(song.downloadName, () => OnDownloadFinished(songId), SceneObject.Find(MenuCameraName)?.Transform);
     }
 
     private void CloseDownload()
     {
         var panel = downloadPanel;
         downloadPanel = null;
-        if (panel == null || panel.IsDestroyed) return;
-        var download = panel.GetComponent<ISongDownloadPanel>();
-        if (download != null) download.Close();
-        else SceneObject.Destroy(panel);
+        panel?.Close();
     }
 
     /// <summary>The package is in place: every song that names it is downloaded, the chosen one's trial play is counted, and the level starts.</summary>
@@ -159,13 +141,13 @@ public sealed class SelectModeStartButton : Component
         LaunchLevel();
     }
 
-    private void ShowLoadingBar()
+    // On the canvas above every scene: the bar outlives the menu's canvas, which hides when the level shows.
+    private static void ShowLoadingBar()
     {
-        var template = Resources.Load(LoadingBarPath);
+        var template = Resources.Load(DownloadSongsLayout.LoadingBarPath);
         if (template == null) return;
-        var canvas = GetComponent<RectTransform>()?.Canvas?.Transform;
-        var bar = SceneObject.Instantiate(template, canvas);
-        bar.GetComponent<ILoadingBar>()?.StartLoading();
+        var bar = SceneObject.Instantiate(template, PopupParent.PersistentCanvas());
+        bar.GetComponent<LoadingBar>()?.StartLoading();
     }
 
     private void LaunchLevel()
@@ -183,9 +165,18 @@ public sealed class SelectModeStartButton : Component
     {
         while (!load.IsDone) yield return null;
         var level = SceneManager.GetSceneByName(SceneNames.Level);
+        var menu = SceneManager.GetSceneByName(SceneNames.Menu);
         if (level != null) SceneManager.SetActiveScene(level);
         // Last: hiding the canvas disables this button and ends its routines.
-        foreach (var name in MenuObjectNames) SceneObject.Find(name)?.SetActive(false);
+        if (menu != null) HideMenuObjects(menu.RootObjects);
+    }
+
+    private static void HideMenuObjects(IReadOnlyList<SceneObject> roots)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (Array.IndexOf(MenuObjectNames, roots[i].Name) >= 0) roots[i].SetActive(false);
+        }
     }
 
     private static UserSong Copy(UserSong row) => new()

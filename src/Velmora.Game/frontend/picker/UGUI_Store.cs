@@ -8,7 +8,7 @@ namespace Velmora.Game.Frontend;
 /// <summary>
 /// The picker panel: learns the centred song from the list, lets the start button start it when it is playable,
 /// plays its preview, and takes the keyboard, wheel and gamepad (left and right choose, Tab switches the
-/// difficulty, Enter starts).
+/// difficulty, Enter starts, Escape leaves).
 /// </summary>
 public sealed class UGUI_Store : Component
 {
@@ -17,8 +17,11 @@ public sealed class UGUI_Store : Component
 
     [NotCopied] public CenterOnChild_UGUI? m_scrollView;
     [NotCopied] public Transform? m_grid;
-    [NotCopied] public IMenuMusic? audioManager;
+    [NotCopied] public AudioManager? audioManager;
     [NotCopied] public SelectModeStartButton? selectModeStartButton;
+
+    /// <summary>Leaves the picker (its back button and Escape).</summary>
+    [NotCopied] public Action? Back;
 
     [NotCopied] private Song? nowSong;
 
@@ -33,17 +36,22 @@ public sealed class UGUI_Store : Component
         m_scrollView.ItemClick = OnClickItem;
     }
 
-    protected override void OnEnable() => audioManager?.StopMusic();
+    protected override void OnEnable() => audioManager?.StopMainCancasAu();
 
     protected override void OnDisable()
     {
         if (audioManager == null) return;
-        audioManager.StopMusic();
+        audioManager.StopMainCancasAu();
         audioManager.PlayMainCancasAu();
     }
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Back?.Invoke();
+            return;
+        }
         if (m_scrollView == null) return;
         if (Input.GetKeyDown(Key.Left) || Input.ScrollDelta > 0) m_scrollView.UpChoseYunTai();
         if (Input.GetKeyDown(Key.Right) || Input.ScrollDelta < 0) m_scrollView.DownChoseYunTai();

@@ -6,10 +6,10 @@ using Velmora.Engine.UI;
 namespace Velmora.Game.Art;
 
 /// <summary>
-/// The free-mode stage: a night gradient with slowly twinkling stars, a spotlight where the centred song stands and a
-/// soft floor band under the platforms.
+/// A night stage for the menu panels: a night gradient with slowly twinkling stars, a spotlight in the middle and a
+/// soft floor band along the bottom.
 /// </summary>
-public sealed class PickerBackdropArt : UIGraphic
+public sealed class NightStageArt : UIGraphic
 {
     private const int StarCount = 48;
 
