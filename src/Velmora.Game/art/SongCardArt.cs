@@ -22,9 +22,8 @@ public sealed class SongCardArt : UIGraphic
         float radius = MathF.Min(CornerRadius * s, rect.Width / 2);
         painter.FillRoundedRect(rect with { Y = rect.Y + 8 * s }, radius, GamePalette.Shadow.Fade(alpha * 1.4f));
         painter.FillRoundedRect(rect, radius, Palette.Bottom.Fade(alpha));
-        var upper = rect with { Height = rect.Height * 0.62f };
-        painter.FillRoundedRect(upper, radius, Palette.Top.Fade(alpha));
-        painter.FillGradient(new Rect(rect.X, upper.YMax - radius, rect.Width, radius * 2), Palette.Top.Fade(alpha), Palette.Bottom.Fade(alpha), GradientDirection.Vertical);
+        painter.FillRoundedRect(rect with { Height = radius * 2 }, radius, Palette.Top.Fade(alpha));
+        painter.FillGradient(new Rect(rect.X, rect.Y + radius, rect.Width, rect.Height - radius * 2), Palette.Top.Fade(alpha), Palette.Bottom.Fade(alpha), GradientDirection.Vertical);
         painter.PushClip(rect);
         painter.DrawGlow(new Vector2(rect.Center.X, rect.Y + rect.Height * 0.3f), rect.Width * 0.6f, Palette.Glow.Fade(0.45f * alpha));
         painter.PopClip();

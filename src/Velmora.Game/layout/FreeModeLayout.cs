@@ -63,7 +63,7 @@ public static class FreeModeLayout
         panel.AddComponent<NightStageArt>();
         var store = panel.AddComponent<UGUI_Store>();
         store.audioManager = music;
-        store.Back = back;
+        panel.AddComponent<BackHandler>().OnBack += back;
 
         var title = Text("TextTitle", panel.Transform, new Vector2(640, 52), new Vector2(600, 60), 44, GamePalette.GoldLight);
         title.SceneObject.AddComponent<LocalizedText>().key = PickerTexts.Title;
@@ -202,7 +202,8 @@ public static class FreeModeLayout
         var mask = Element(UGUI_Item.MaskName, root.Transform);
         mask.Stretch();
         var maskImage = mask.SceneObject.AddComponent<UIImage>();
-        maskImage.Color = new Color(255, 255, 255, 0);
+        // Items start dimmed: the centred one then eases clear, and its scale grows while it does.
+        maskImage.Color = new Color(255, 255, 255, (byte)(CenterOnChild_UGUI.DefaultMaskOpacity * 255));
         maskImage.CornerRadius = 24;
         maskImage.RaycastTarget = false;
         // A white veil would fog the dark card: the card darkens itself by the mask's opacity instead.

@@ -58,7 +58,7 @@ public static class PersonSelectLayout
         panel.GetOrAddComponent<RectTransform>().Stretch();
         panel.AddComponent<NightStageArt>();
         var view = panel.AddComponent<PersonScrollView>();
-        view.Back = back;
+        panel.AddComponent<BackHandler>().OnBack += back;
         var title = Text(Box("TextTitle", panel.Transform, 340, 22, 600, 60).SceneObject, PersonTexts.Title, 44, GamePalette.GoldLight);
         title.OutlineWidth = 2;
         title.RaycastTarget = false;

@@ -1,14 +1,14 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Frontend;
 
 /// <summary>
 /// The picker panel: learns the centred song from the list, lets the start button start it when it is playable,
-/// plays its preview, and takes the keyboard, wheel and gamepad (left and right choose, Tab switches the
-/// difficulty, Enter starts, Escape leaves).
+/// plays its preview; the mouse wheel steps through the songs.
 /// </summary>
 public sealed class UGUI_Store : Component
 {
@@ -19,9 +19,6 @@ public sealed class UGUI_Store : Component
     [NotCopied] public Transform? m_grid;
     [NotCopied] public AudioManager? audioManager;
     [NotCopied] public SelectModeStartButton? selectModeStartButton;
-
-    /// <summary>Leaves the picker (its back button and Escape).</summary>
-    [NotCopied] public Action? Back;
 
     [NotCopied] private Song? nowSong;
 
@@ -36,7 +33,13 @@ public sealed class UGUI_Store : Component
         m_scrollView.ItemClick = OnClickItem;
     }
 
-    protected override void OnEnable() => audioManager?.StopMainCancasAu();
+    // The keyboard starts on the start button: Enter plays the centred song.
+    protected override void OnEnable()
+    {
+        audioManager?.StopMainCancasAu();
+        var start = selectModeStartButton?.startbutton ?? selectModeStartButton?.GetComponent<Button>();
+        if (start != null) EventSystem.Current?.SetFocus(start);
+    }
 
     protected override void OnDisable()
     {
@@ -45,20 +48,12 @@ public sealed class UGUI_Store : Component
         audioManager.PlayMainCancasAu();
     }
 
+    // The wheel steps through the songs; the keyboard reaches them through the arrow buttons.
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            Back?.Invoke();
-            return;
-        }
-        if (m_scrollView == null) return;
-        if (Input.GetKeyDown(Key.Left) || Input.ScrollDelta > 0) m_scrollView.UpChoseYunTai();
-        if (Input.GetKeyDown(Key.Right) || Input.ScrollDelta < 0) m_scrollView.DownChoseYunTai();
-        if (Input.GetKeyDown(Key.Tab)) m_scrollView.SetDifficulty(m_scrollView.difficultyIndex == 1 ? 2 : 1);
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.KeypadEnter)) return;
-        var button = selectModeStartButton?.startbutton;
-        if (button != null && button.IsInteractable) selectModeStartButton!.OnClickStart();
+        if (m_scrollView == null || Input.ScrollDelta == 0) return;
+        if (Input.ScrollDelta > 0) m_scrollView.UpChoseYunTai();
+        else m_scrollView.DownChoseYunTai();
     }
 
     /// <summary>Centres the clicked item.</summary>
