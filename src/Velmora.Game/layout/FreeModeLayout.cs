@@ -82,7 +82,7 @@ public static class FreeModeLayout
         var scroll = view.SceneObject.AddComponent<ScrollView>();
         scroll.Content = content;
         scroll.Vertical = false;
-        scroll.ClipContent = false;
+        scroll.ClipContent = true;
         scroll.ScrollSensitivity = 0;
         view.SceneObject.AddComponent<UIImage>().Color = Color.Transparent;
 

@@ -109,9 +109,11 @@ public static class PersonSelectLayout
         var toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = plate;
         var mark = Fill("Checkmark", rect.Transform);
-        var markArt = mark.SceneObject.AddComponent<MenuPlateArt>();
-        markArt.Accent = GamePalette.Gold;
-        markArt.Color = new Color(255, 220, 140);
+        var markArt = mark.SceneObject.AddComponent<UIImage>();
+        markArt.Color = GamePalette.Gold.WithAlpha(40);
+        markArt.CornerRadius = 20;
+        markArt.OutlineWidth = 3;
+        markArt.OutlineColor = GamePalette.Gold;
         markArt.RaycastTarget = false;
         toggle.Checkmark = markArt;
         toggle.Group = group;
@@ -121,9 +123,9 @@ public static class PersonSelectLayout
 
         var portrait = Box("Portrait", rect.Transform, 14, 4, 88, 88).SceneObject.AddComponent<MenuPortraitArt>();
         portrait.RaycastTarget = false;
-        var name = Text(Box("Name", rect.Transform, 112, 0, 150, ItemSize.Y).SceneObject, person.name, 28, GamePalette.Ink, UIAlignment.MiddleLeft);
+        var name = Text(Box("Name", rect.Transform, 116, 0, 146, ItemSize.Y).SceneObject, person.name, 28, GamePalette.Ink, UIAlignment.MiddleLeft);
         name.RaycastTarget = false;
-        var locked = Box("ImageLock", rect.Transform, ItemSize.X - 54, 28, 40, 40);
+        var locked = Box("ImageLock", rect.Transform, 70, 52, 38, 38);
         locked.SceneObject.AddComponent<LockArt>().RaycastTarget = false;
         var look = rect.SceneObject.AddComponent<PersonItemLook>();
         look.portrait = portrait;
@@ -234,8 +236,16 @@ public static class PersonSelectLayout
         picture.PlaceTopLeft(0, 0, SkinItemSize.X, SkinItemSize.Y);
         var skeleton = picture.SceneObject.AddComponent<UISkeleton>();
         skeleton.PixelsPerUnit = 0.95f;
-        var locked = Box(PersonSkinItem.LockName, root.Transform, SkinItemSize.X - 40, 6, 34, 34);
+        var locked = Box(PersonSkinItem.LockName, root.Transform, SkinItemSize.X - 38, SkinItemSize.Y - 38, 32, 32);
         locked.SceneObject.AddComponent<LockArt>().RaycastTarget = false;
+        var selected = Fill(PersonSkinItem.SelectedName, root.Transform);
+        var frame = selected.SceneObject.AddComponent<UIImage>();
+        frame.Color = GamePalette.Gold.WithAlpha(30);
+        frame.CornerRadius = 18;
+        frame.OutlineWidth = 3;
+        frame.OutlineColor = GamePalette.Gold;
+        frame.RaycastTarget = false;
+        selected.SceneObject.SetActive(false);
         return root;
     }
 
@@ -247,7 +257,7 @@ public static class PersonSelectLayout
         rect.Pivot = new Vector2(0.5f, 0.8f);
         var skeleton = root.AddComponent<UISkeleton>();
         skeleton.Rig = FigureRigs.For(texture);
-        skeleton.PixelsPerUnit = 3.1f;
+        skeleton.PixelsPerUnit = 2.6f;
         root.AddComponent<SkinPreview>();
         return root;
     }

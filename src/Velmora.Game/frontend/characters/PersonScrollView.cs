@@ -113,6 +113,7 @@ public sealed partial class PersonScrollView : Component
         {
             personImage?.SceneObject.SetActive(true);
         }
+        MarkShownSkin();
         InitButtonState();
     }
 
@@ -139,6 +140,7 @@ public sealed partial class PersonScrollView : Component
             obj.Transform.Find(PersonSkinItem.LockName)?.SceneObject.SetActive(locked);
             personSkinList.Add(obj);
         }
+        MarkShownSkin();
     }
 
     public void ShowThePersonAttribute(Person person)
@@ -220,6 +222,16 @@ public sealed partial class PersonScrollView : Component
         if (chosen?.toggle == null) return;
         chosen.toggle.SetIsOnWithoutNotify(false);
         chosen.toggle.IsOn = true;
+    }
+
+    private void MarkShownSkin()
+    {
+        for (int i = 0; i < personSkinList.Count; i++)
+        {
+            var item = personSkinList[i];
+            bool shown = item.GetComponent<PersonSkinItem>()?.personSkinId == personSkinId_new;
+            item.Transform.Find(PersonSkinItem.SelectedName)?.SceneObject.SetActive(shown);
+        }
     }
 
     private void RecordWornSkins()

@@ -9,6 +9,7 @@ public sealed class PersonSkinItem : Component
 {
     public const string PictureName = "ImageSkin";
     public const string LockName = "ImageLock";
+    public const string SelectedName = "ImageSelected";
 
     public int personId;
     public int personSkinId;
