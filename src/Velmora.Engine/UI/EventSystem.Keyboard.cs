@@ -49,6 +49,7 @@ public sealed partial class EventSystem
         for (int c = 0; c < canvases.Count; c++)
         {
             if (!canvases[c].IsActiveAndEnabled) continue;
+            backScratch.Clear();
             canvases[c].SceneObject.GetComponentsInChildren(backScratch);
             for (int i = 0; i < backScratch.Count; i++)
             {
@@ -64,6 +65,7 @@ public sealed partial class EventSystem
     private void ProcessKeyboard()
     {
         if (KeyInput.GetPointerDown()) FocusVisible = false;
+        KeepFocusInModal();
         var typing = Focused as TextInput;
         bool shift = KeyInput.GetKey(Key.LeftShift) || KeyInput.GetKey(Key.RightShift);
         if (KeyInput.GetKeyDown(Key.Tab))
@@ -91,6 +93,16 @@ public sealed partial class EventSystem
         if (back && !(Focused is Dropdown { IsOpen: true })) GoBack();
     }
 
+    // A popup that opens over the focused control takes the focus: a keyboard player lands on its first control,
+    // and Enter can never press a control the popup covers.
+    private void KeepFocusInModal()
+    {
+        var scope = ModalScope();
+        if (scope == null || Focused == null || IsUnder(Focused.Transform, scope)) return;
+        SetFocus(null);
+        if (FocusVisible) Navigate(0, 0);
+    }
+
     private static int Pressed(Key key, GamepadButton pad) => KeyInput.GetKeyDown(key) || KeyInput.GetGamepadButtonDown(pad) ? 1 : 0;
 
     private void CollectNavigable()
@@ -101,6 +113,8 @@ public sealed partial class EventSystem
         {
             var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
+            // The lookup appends to the list it is given.
+            scratch.Clear();
             canvas.SceneObject.GetComponentsInChildren(scratch);
             for (int i = 0; i < scratch.Count; i++)
             {
@@ -169,6 +183,7 @@ public sealed partial class EventSystem
         for (int c = 0; c < canvases.Count; c++)
         {
             if (!canvases[c].IsActiveAndEnabled) continue;
+            blockerScratch.Clear();
             canvases[c].SceneObject.GetComponentsInChildren(blockerScratch);
             for (int i = 0; i < blockerScratch.Count; i++)
             {

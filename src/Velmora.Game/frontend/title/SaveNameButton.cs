@@ -1,5 +1,6 @@
 using System.Text;
 using OpenPlatform.Entity;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -59,7 +60,7 @@ public sealed class SaveNameButton : Component
         string country = countryManager?.CurrentCountry ?? "";
         if (name.Length == 0)
         {
-            new Tip { Content = EmptyNameTip, Mode = 3 }.Show();
+            new Tip { Content = Localized.GetText(EmptyNameTip), Mode = 3 }.Show();
             return;
         }
         if (button != null) button.Interactable = false;
