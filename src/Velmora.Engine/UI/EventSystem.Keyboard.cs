@@ -36,9 +36,19 @@ public sealed partial class EventSystem
         if (current == null)
         {
             SetFocus(backwards ? navigable[^1] : navigable[0]);
+            RevealFocused();
             return;
         }
         SetFocus(across == 0 && down == 0 ? Step(current, backwards) : Nearest(current, across, down) ?? current);
+        RevealFocused();
+    }
+
+    // A control reached by the keys inside a scroll view is scrolled into view, so the focus never sits out of sight.
+    private void RevealFocused()
+    {
+        var focused = Focused;
+        var scroll = focused?.Transform.Parent?.SceneObject.GetComponentInParent<ScrollView>();
+        if (focused != null && scroll != null) scroll.Reveal(focused.RectTransform);
     }
 
     /// <summary>Goes back one screen: the shown <see cref="BackHandler"/> enabled last answers; false when none is shown.</summary>

@@ -52,6 +52,7 @@ public static class UISceneLayout
         var manager = main.AddComponent<UIManager>();
         var navigator = main.AddComponent<MenuNavigator>();
         navigator.manager = manager;
+        main.AddComponent<BackHandler>().OnBack += navigator.Back;
 
         var avatar = BuildPlayerInfo(main.Transform);
         BuildPlayerPerson(main.Transform, manager).avatarImage = avatar;

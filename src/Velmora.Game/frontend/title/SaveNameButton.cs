@@ -31,8 +31,21 @@ public sealed class SaveNameButton : Component
         button = GetComponent<Button>();
         var parent = Transform.Parent;
         inputText ??= (parent?.Find("InputName") ?? parent?.Find("InputText"))?.SceneObject.GetComponent<TextInput>();
-        if (inputText != null) inputText.CharacterLimit = NameLimit;
+        if (inputText != null)
+        {
+            inputText.CharacterLimit = NameLimit;
+            inputText.OnSubmit += _ => OnClicked();
+        }
         if (button != null) button.OnClick += OnClicked;
+    }
+
+    // The panel opens ready for typing, for the mouse and the keyboard alike.
+    protected override void OnEnable() => StartRoutine(FocusName());
+
+    private System.Collections.IEnumerator FocusName()
+    {
+        yield return null;
+        inputText?.Focus();
     }
 
     protected override void Start()
@@ -56,6 +69,7 @@ public sealed class SaveNameButton : Component
 
     public void OnClicked()
     {
+        if (button != null && !button.IsInteractable) return;
         string name = CleanName(inputText?.Text ?? "");
         string country = countryManager?.CurrentCountry ?? "";
         if (name.Length == 0)
