@@ -17,7 +17,7 @@ namespace Velmora.Desktop;
 /// </summary>
 internal static class DesktopApp
 {
-    public const string EntryScene = ShowcaseScene.Name;
+    public const string EntryScene = SceneNames.Entry;
     public const string LogFileName = "velmora.log";
     public const string StartupFailureTitle = "Velmora could not start";
 
@@ -89,6 +89,7 @@ internal static class DesktopApp
 
     private static int RunGame(DesktopOptions options, FileLogSink file)
     {
+        using var server = LocalServer.StartIfNeeded();
         try
         {
             Preferences.Store = new PreferencesStore(Path.Combine(AppPaths.DataFolder, Preferences.FileName));

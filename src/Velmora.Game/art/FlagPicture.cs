@@ -27,7 +27,12 @@ public sealed class FlagPicture(string name, FlagDesign design)
             Span<Vector2> points = [new(rect.X, rect.Y), new(rect.X + rect.Width * 0.4f, rect.Center.Y), new(rect.X, rect.YMax)];
             painter.FillPolygon(points, triangle.Fade(alpha));
         }
-        if (d.Canton is Color canton) painter.FillRect(new Rect(rect.X, rect.Y, rect.Width * 0.42f, rect.Height * 0.54f), canton.Fade(alpha));
+        if (d.Canton is Color canton)
+        {
+            var corner = new Rect(rect.X, rect.Y, rect.Width * 0.42f, rect.Height * 0.54f);
+            painter.FillRect(corner, canton.Fade(alpha));
+            if (d.UnionCanton) DrawCross(painter, corner, Color.White.Fade(alpha), false, new Color(200, 16, 46).Fade(alpha));
+        }
         if (d.Cross is Color cross) DrawCross(painter, rect, cross.Fade(alpha), d.NordicCross, d.CrossInner?.Fade(alpha));
         if (d.Disc is Color disc) painter.FillCircle(new Vector2(rect.X + rect.Width * (d.DiscLeft ? 0.38f : 0.5f), rect.Center.Y), rect.Height * 0.28f, disc.Fade(alpha));
         if (d.Star is Color star) DrawStar(painter, StarCenter(rect, d), rect.Height * (d.Canton != null ? 0.14f : 0.2f), star.Fade(alpha));
@@ -36,6 +41,7 @@ public sealed class FlagPicture(string name, FlagDesign design)
 
     private static Vector2 StarCenter(Rect rect, FlagDesign d)
     {
+        if (d.UnionCanton) return new Vector2(rect.X + rect.Width * 0.25f, rect.Y + rect.Height * 0.76f);
         if (d.Canton != null) return new Vector2(rect.X + rect.Width * 0.21f, rect.Y + rect.Height * 0.27f);
         if (d.StarCorner) return new Vector2(rect.X + rect.Width * 0.18f, rect.Y + rect.Height * 0.28f);
         return rect.Center;

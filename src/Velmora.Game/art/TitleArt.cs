@@ -17,7 +17,7 @@ public sealed class TitleArt : UIGraphic
         float s = args.Scale.Y;
         float t = Time.RealTime;
         float size = rect.Height * 0.62f;
-        float letter = size * 0.8f;
+        float letter = size * 0.66f;
         float left = rect.Center.X - letter * Word.Length / 2;
         float baseY = rect.Y + rect.Height * 0.62f;
         painter.DrawGlow(new Vector2(rect.Center.X, baseY - size * 0.3f), rect.Width * 0.45f, GamePalette.Gold.Fade(0.12f));

@@ -83,12 +83,7 @@ public static class DownloadSongsLayout
         Message(view, "正在下载曲包…", top: -10);
         var bar = Element("SliderLoading", view.Transform);
         bar.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 86), new Vector2(500, 30));
-        slider = bar.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.ShowKnob = false;
-        slider.TrackThickness = 0.6f;
-        slider.TrackColor = GamePalette.Night;
-        slider.FillColor = GamePalette.Gold;
+        slider = ProgressSlider(bar, 0.6f, GamePalette.Night);
         var size = Element("TextProgress", view.Transform);
         size.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(500, 34));
         sizes = AddText(size.SceneObject, 24, GamePalette.SoftInk, "");
@@ -137,14 +132,22 @@ public static class DownloadSongsLayout
         AddText(caption.SceneObject, 24, GamePalette.SoftInk, "加载中…");
         var bar = Element("SliderLoading", root.Transform);
         bar.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(720, 22));
-        var slider = bar.SceneObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.ShowKnob = false;
-        slider.TrackThickness = 0.7f;
-        slider.TrackColor = GamePalette.IndigoLight;
-        slider.FillColor = GamePalette.Gold;
-        root.AddComponent<LoadingBar>().sliderLoading = slider;
+        root.AddComponent<LoadingBar>().sliderLoading = ProgressSlider(bar, 0.7f, GamePalette.IndigoLight);
         return root;
+    }
+
+    // A progress display, not a control: a clear shield over it takes the pointer, since a disabled slider would draw faded.
+    private static Slider ProgressSlider(RectTransform bar, float thickness, Color track)
+    {
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.ShowKnob = false;
+        slider.TrackThickness = thickness;
+        slider.TrackColor = track;
+        slider.FillColor = GamePalette.Gold;
+        var shield = Element("Shield", bar.Transform);
+        shield.Stretch();
+        shield.SceneObject.AddComponent<UIImage>().Color = new Color(0, 0, 0, 0);
+        return slider;
     }
 
     private static RectTransform Element(string name, Transform parent)

@@ -35,6 +35,9 @@ public sealed class HttpDownloadItem : DownloadItem
     /// <summary>True while a download of the file at <paramref name="saveFilePath"/> runs anywhere in the process.</summary>
     public static bool IsDownloading(string saveFilePath) => running.Contains(Path.GetFullPath(saveFilePath));
 
+    /// <summary>Bytes the running or last download took over from an earlier attempt's temporary file.</summary>
+    public long ResumedFrom => download?.ResumedFrom ?? 0;
+
     /// <summary>True while this item's download runs.</summary>
     public bool IsRunning => download is { IsDone: false };
 
