@@ -61,8 +61,6 @@ public static class FreeModeLayout
     {
         panel.GetOrAddComponent<RectTransform>().Stretch();
         panel.AddComponent<NightStageArt>();
-        var store = panel.AddComponent<UGUI_Store>();
-        store.audioManager = music;
         panel.AddComponent<BackHandler>().OnBack += back;
 
         var title = Text("TextTitle", panel.Transform, new Vector2(640, 52), new Vector2(600, 60), 44, GamePalette.GoldLight);
@@ -89,12 +87,16 @@ public static class FreeModeLayout
         BuildButtons(panel.Transform);
         var centre = view.SceneObject.AddComponent<CenterOnChild_UGUI>();
         centre.AddMask = true;
-        store.m_scrollView = centre;
-        store.m_grid = content.Transform;
 
         ArrowButton(PreviousName, panel.Transform, PreviousCenter, pointsLeft: true).OnClick += centre.UpChoseYunTai;
         ArrowButton(NextName, panel.Transform, NextCenter, pointsLeft: false).OnClick += centre.DownChoseYunTai;
         BuildStartButton(panel.Transform);
+
+        // Last, so the store finds its list and start button when it wakes.
+        var store = panel.AddComponent<UGUI_Store>();
+        store.audioManager = music;
+        store.m_scrollView = centre;
+        store.m_grid = content.Transform;
     }
 
     private static Button BackButton(Transform panel)

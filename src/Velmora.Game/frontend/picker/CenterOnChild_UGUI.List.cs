@@ -78,7 +78,7 @@ public sealed partial class CenterOnChild_UGUI
         item.theSong = song;
         item.difficultId = song.difficult;
         item.isNew = Global.IsNewSongWithSongId(song.id);
-        item._OnItemClick = ItemClick;
+        item._OnItemClick = OnItemClick;
         item.ShowSongInfo(song);
         var platform = GetMusicYunTai(song.cover);
         var holder = obj.Transform.Find(FloatingPlatformName);
@@ -157,6 +157,9 @@ public sealed partial class CenterOnChild_UGUI
         if (toggleEasy != null) toggleEasy.OnValueChanged += on => OnToggle(on, 1);
         if (toggleDifficult != null) toggleDifficult.OnValueChanged += on => OnToggle(on, 2);
     }
+
+    // Read at the click, so a click action given after the list was built still reaches its items.
+    private void OnItemClick(int songId, int listIndex) => ItemClick?.Invoke(songId, listIndex);
 
     private void OnToggle(bool on, int d)
     {

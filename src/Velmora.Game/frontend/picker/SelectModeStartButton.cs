@@ -114,6 +114,8 @@ public sealed class SelectModeStartButton : Component
     /// <summary>The package is in place: every song that names it is downloaded, the chosen one's trial play is counted, and the level starts.</summary>
     public void OnDownloadFinished(int songId)
     {
+        // The finished panel closes itself when the level hides the menu; it is no download to cancel any more.
+        downloadPanel = null;
         if (!Global.g_DictSongs.TryGetValue(songId, out var song)) return;
         var rows = new List<(UserSong Row, UserSong Written)>();
         foreach (var other in Global.g_DictSongs.Values)

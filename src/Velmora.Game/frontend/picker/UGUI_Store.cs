@@ -25,17 +25,17 @@ public sealed class UGUI_Store : Component
     /// <summary>The centred song.</summary>
     public Song? NowSong => nowSong;
 
-    protected override void Awake()
-    {
-        selectModeStartButton = Transform.Find(StartButtonName)?.SceneObject.GetComponent<SelectModeStartButton>();
-        if (m_scrollView == null) return;
-        m_scrollView.CenterChanged = OnClickTabData;
-        m_scrollView.ItemClick = OnClickItem;
-    }
+    protected override void Awake() => selectModeStartButton = Transform.Find(StartButtonName)?.SceneObject.GetComponent<SelectModeStartButton>();
 
+    // The list announces its centre on the frame after it is built, so binding here is in time.
     // The keyboard starts on the start button: Enter plays the centred song.
     protected override void OnEnable()
     {
+        if (m_scrollView != null)
+        {
+            m_scrollView.CenterChanged = OnClickTabData;
+            m_scrollView.ItemClick = OnClickItem;
+        }
         audioManager?.StopMainCancasAu();
         var start = selectModeStartButton?.startbutton ?? selectModeStartButton?.GetComponent<Button>();
         if (start != null) EventSystem.Current?.SetFocus(start);
