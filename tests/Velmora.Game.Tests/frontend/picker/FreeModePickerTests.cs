@@ -62,6 +62,21 @@ public sealed class FreeModePickerTests
     }
 
     [Fact]
+    public void A_difficulty_without_playable_songs_centres_nothing_and_leaves_the_start_button_as_it_was()
+    {
+        using var ui = new PickerFixture(SongRow(1, 1), SongRow(4, 2, locked: true, testCount: 0));
+        ui.Centre(0);
+
+        ui.List.SetDifficulty(2);
+        ui.Host.Step(5);
+
+        Assert.Empty(ui.ListedSongs());
+        Assert.Null(ui.List.CurCenterChildItem);
+        Assert.Equal(1, ui.Start.selectindex);
+        Assert.Equal(1, ui.Store.NowSong!.id);
+    }
+
+    [Fact]
     public void A_trial_start_counts_the_play_once_and_shows_the_level_over_the_hidden_menu()
     {
         using var ui = new PickerFixture(SongRow(1, 1), SongRow(2, 1, locked: true, testCount: 1));
