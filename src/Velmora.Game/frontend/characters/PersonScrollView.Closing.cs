@@ -15,13 +15,15 @@ public sealed partial class PersonScrollView
             if (Global.g_DictPersonUser.TryGetValue(personId, out var row) && row.skinId != skinId) changed.Add(row);
         }
         if (changed.Count == 0) return false;
-        using (var data = new DataService(Global.dataNameUser))
+        bool saved = SaveFailureTip.TryWrite("The worn skins", () =>
         {
+            using var data = new DataService(Global.dataNameUser);
             data.RunInTransaction(() =>
             {
                 foreach (var row in changed) data.UpdateSingleData(row);
             });
-        }
+        });
+        if (!saved) return false;
         foreach (var row in changed) persons[row.personId] = row.skinId;
         refreshBallsInCity?.Invoke();
         isNeedUpdateMainPerson = true;

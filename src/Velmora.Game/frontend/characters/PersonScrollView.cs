@@ -184,7 +184,8 @@ public sealed partial class PersonScrollView : Component
 
     public void OnBuySkin()
     {
-        var outcome = SkinPurchase.Buy(personId_new, personSkinId_new);
+        var outcome = SkinPurchase.Outcome.NotForSale;
+        if (!SaveFailureTip.TryWrite("The purchase of skin " + personSkinId_new, () => outcome = SkinPurchase.Buy(personId_new, personSkinId_new))) return;
         if (outcome == SkinPurchase.Outcome.NotEnoughGold)
         {
             ShowTip(NotEnoughGoldTip);

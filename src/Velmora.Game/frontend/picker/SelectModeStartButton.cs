@@ -80,7 +80,7 @@ public sealed class SelectModeStartButton : Component
         }
         if (string.IsNullOrEmpty(song.downloadName) || userSong is not { downloaded: false })
         {
-            if (userSong is { locked: true }) CountTrialPlay(userSong);
+            if (userSong is { locked: true } && !SaveFailureTip.TryWrite("The trial play of song " + song.id, () => CountTrialPlay(userSong))) return;
             ShowLoadingBar();
             LaunchLevel();
             return;
@@ -127,13 +127,15 @@ public sealed class SelectModeStartButton : Component
             if (other.id == songId && row.locked) written.testCount = Math.Max(0, row.testCount - 1);
             rows.Add((row, written));
         }
-        using (var data = new DataService(Global.dataNameUser))
+        bool saved = SaveFailureTip.TryWrite("The download of " + song.downloadName, () =>
         {
+            using var data = new DataService(Global.dataNameUser);
             data.RunInTransaction(() =>
             {
                 foreach (var (_, written) in rows) data.UpdateSingleData(written);
             });
-        }
+        });
+        if (!saved) return;
         foreach (var (row, written) in rows)
         {
             row.downloaded = true;

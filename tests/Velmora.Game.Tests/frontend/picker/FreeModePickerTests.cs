@@ -102,6 +102,22 @@ public sealed class FreeModePickerTests
     }
 
     [Fact]
+    public void A_trial_that_cannot_be_saved_is_not_played_and_says_so()
+    {
+        using var ui = new PickerFixture(SongRow(1, 1), SongRow(2, 1, locked: true, testCount: 1));
+        ui.Centre(1);
+        using (var working = ui.Data.OpenWorking("User")) working.Execute("DROP TABLE UserSong");
+
+        ui.Start.startbutton!.Click();
+        ui.Host.Step(5);
+
+        Assert.False(ui.LevelLoaded);
+        Assert.Equal(1, Global.g_DictSongsUser[2].testCount);
+        Assert.Equal(SaveFailureTip.TextKey, SceneObject.Find(Tip.TextName)!.GetComponent<UIText>()!.Text);
+        Assert.False(ui.Start.IsStartInFlight);
+    }
+
+    [Fact]
     public void A_locked_song_without_trials_cannot_be_started()
     {
         using var ui = new PickerFixture(SongRow(1, 1), SongRow(2, 1, locked: true, testCount: 0));
