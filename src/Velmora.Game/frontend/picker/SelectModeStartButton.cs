@@ -19,10 +19,11 @@ public sealed class SelectModeStartButton : Component
     public const string MenuCameraName = "Main Camera";
 
     /// <summary>
-    /// The menu scene's root objects hidden while a level runs: its canvas, camera and city view by their classic
-    /// names, and the menu layout's canvas.
+    /// The menu scene's root objects hidden while a level runs, in this order: its canvas, camera and city view by
+    /// their classic names, the menu layout's canvas, and last the menu's music, which would otherwise play over the
+    /// level (the picker starts a menu track as it hides).
     /// </summary>
-    public static readonly string[] MenuObjectNames = ["UISceneCanvas", MenuCameraName, "VORX_zhucheng 1", UISceneLayout.CanvasName];
+    public static readonly string[] MenuObjectNames = ["UISceneCanvas", MenuCameraName, "VORX_zhucheng 1", UISceneLayout.CanvasName, nameof(AudioManager)];
 
     [NotCopied] public Button? startbutton;
 
@@ -177,9 +178,12 @@ public sealed class SelectModeStartButton : Component
 
     private static void HideMenuObjects(IReadOnlyList<SceneObject> roots)
     {
-        for (int i = 0; i < roots.Count; i++)
+        foreach (var name in MenuObjectNames)
         {
-            if (Array.IndexOf(MenuObjectNames, roots[i].Name) >= 0) roots[i].SetActive(false);
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].Name == name) roots[i].SetActive(false);
+            }
         }
     }
 

@@ -93,6 +93,7 @@ public sealed class FreeModePickerTests
         Assert.Equal(2, Global.g_SongId);
         Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
         Assert.False(ui.Panel.ActiveInHierarchy);
+        Assert.False(ui.Music.ActiveSelf);
 
         // Back in the menu the last trial is spent, so the song is no longer offered.
         SceneManager.UnloadSceneAsync(SceneNames.Level);

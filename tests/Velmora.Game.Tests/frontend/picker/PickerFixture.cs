@@ -36,6 +36,7 @@ internal sealed class PickerFixture : IDisposable
         SceneManager.Register(SceneNames.Level, _ => new SceneObject("LevelRoot"));
         SceneManager.Register(SceneNames.Menu, _ =>
         {
+            Music = new SceneObject(nameof(AudioManager));
             var canvas = new SceneObject(UISceneLayout.CanvasName);
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<RectTransform>().Stretch();
@@ -51,6 +52,9 @@ internal sealed class PickerFixture : IDisposable
     public HeadlessHost Host { get; }
 
     public SceneObject Panel { get; private set; } = null!;
+
+    /// <summary>The root the menu's music would live on.</summary>
+    public SceneObject Music { get; private set; } = null!;
 
     public CenterOnChild_UGUI List => Panel.GetComponentInChildren<CenterOnChild_UGUI>()!;
 
