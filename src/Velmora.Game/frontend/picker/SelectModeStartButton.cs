@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
@@ -159,6 +160,7 @@ public sealed class SelectModeStartButton : Component
     {
         launching = true;
         Global.gameMode = GameMode.FREEMODE;
+        Time.TargetFrameRate = LevelLauncher.GameFrameRate;
         if (!SceneManager.IsRegistered(SceneNames.Level)) LevelLauncher.RegisterLevel();
         GamePlayScene.Autoplay = Settings.GetBool(LevelLauncher.AutoplaySetting, false);
         Log.Info("Starting level: song " + Global.g_SongId + ", mode " + Global.gameMode);
