@@ -81,6 +81,7 @@ public sealed class UIManager : Component
         if (guides.Count > 0 && guides[0].id <= 3) CreateGuide();
         OpenUI(OpenUITyep.OpenMain);
         MyStatsReporter.UserStatus();
+        Log.Info("进入主菜单");
     }
 
     /// <summary>Runs the slide sequence of <paramref name="type"/>; a value outside the enumeration does nothing.</summary>
