@@ -52,6 +52,8 @@ public sealed class UIManager : Component
     public bool isFreeModeOpen;
     public bool isStroyModeOpen;
 
+    [NotCopied] private Routine? sequence;
+
     /// <summary>The pattern last asked for, for the keyboard's way back and for tests.</summary>
     public OpenUITyep LastOpened { get; private set; } = OpenUITyep.OpenMain;
 
@@ -98,7 +100,10 @@ public sealed class UIManager : Component
     {
         var copy = new bool[uIDoMoves.Count];
         for (int i = 0; i < copy.Length && i < flags.Count; i++) copy[i] = flags[i];
-        StartRoutine(Show(copy));
+        // The newest request wins: an older sequence still waiting to move the later groups would otherwise bring
+        // them back after the newer one sent them away (a shop opened just after the menu appeared kept its mode buttons).
+        StopRoutine(sequence);
+        sequence = StartRoutine(Show(copy));
     }
 
     public void OpenMain() => OpenUI(OpenUITyep.OpenMain);
