@@ -24,6 +24,8 @@ public sealed class MenuTests : IDisposable
         game.Host.Step(2);
         Manager = SceneObject.FindObjectOfType<UIManager>()!;
         Navigator = Manager.GetComponent<MenuNavigator>()!;
+        // What the picker's layout puts in its slot; an empty slot is never opened.
+        new SceneObject("Picker", Manager.freeModePanel!.Transform).AddComponent<RectTransform>();
     }
 
     private UIManager Manager { get; }
@@ -128,6 +130,15 @@ public sealed class MenuTests : IDisposable
         game.Host.Step(3);
         Assert.Equal(before - 1, NotificationCenter.GetInstance().HandlerCount(NotificationName.WalletDefaultUpdate));
         Assert.Equal(0, NotificationCenter.GetInstance().HandlerCount(NotificationName.WalletDiamondUpdate));
+    }
+
+    [Fact]
+    public void A_slot_no_layout_has_filled_is_not_opened()
+    {
+        Navigator.OpenStoryMode();
+        game.Host.Step(2);
+        Assert.False(Manager.stroyModePanel!.ActiveSelf);
+        Assert.Equal(OpenUITyep.OpenMain, Manager.LastOpened);
     }
 
     [Fact]
