@@ -1,4 +1,4 @@
-using Velmora.Server.Storage;
+using Velmora.Server.Hosting;
 
 namespace Velmora.Server;
 
@@ -6,12 +6,12 @@ namespace Velmora.Server;
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly ServerDatabase database;
+    private readonly ServerContext server;
 
-    internal RunningServer(WebApplication app, ServerDatabase database, string baseUrl)
+    internal RunningServer(WebApplication app, ServerContext server, string baseUrl)
     {
         this.app = app;
-        this.database = database;
+        this.server = server;
         BaseUrl = baseUrl;
     }
 
@@ -28,6 +28,6 @@ public sealed class RunningServer : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
-        await database.DisposeAsync();
+        await server.DisposeAsync();
     }
 }

@@ -44,7 +44,7 @@ public static class VelmoraServer
         builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
         logging?.Invoke(builder.Logging);
-        var (app, database) = await BuildAsync(builder, settings, cancel);
+        var (app, server) = await BuildAsync(builder, settings, cancel);
         app.Urls.Add(url);
         try
         {
@@ -53,11 +53,11 @@ public static class VelmoraServer
         catch
         {
             await app.DisposeAsync();
-            await database.DisposeAsync();
+            await server.DisposeAsync();
             throw;
         }
 
-        return new RunningServer(app, database, BoundUrl(app));
+        return new RunningServer(app, server, BoundUrl(app));
     }
 
     /// <summary>The stand-alone server: settings from appsettings.json beside it, VELMORA_ variables and the command line; runs until stopped.</summary>
@@ -69,12 +69,12 @@ public static class VelmoraServer
         var settings = builder.Configuration.Get<ServerSettings>() ?? new ServerSettings();
         if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
             builder.WebHost.UseUrls(DefaultUrl);
-        var (app, database) = await BuildAsync(builder, settings, CancellationToken.None);
-        await using (database)
+        var (app, server) = await BuildAsync(builder, settings, CancellationToken.None);
+        await using (server)
             await app.RunAsync();
     }
 
-    private static async Task<(WebApplication App, ServerDatabase Database)> BuildAsync(WebApplicationBuilder builder, ServerSettings settings, CancellationToken cancel)
+    private static async Task<(WebApplication App, ServerContext Server)> BuildAsync(WebApplicationBuilder builder, ServerSettings settings, CancellationToken cancel)
     {
         Check(settings);
         var content = ShippedContent.Load(settings.ResolvedAssetsDir);
@@ -85,15 +85,16 @@ public static class VelmoraServer
         try
         {
             await Schema.MigrateAsync(database, cancel);
-            var server = new ServerContext(settings, content, countries, database);
-            await server.Catalogue.SeedAsync(content.Items, content.PayProducts, cancel);
-            builder.Services.AddSingleton(server);
+            await new CatalogueStore(database, settings.AppId).SeedAsync(content.Items, content.PayProducts, cancel);
         }
         catch
         {
             await database.DisposeAsync();
             throw;
         }
+
+        var server = new ServerContext(settings, content, countries, database);
+        builder.Services.AddSingleton(server);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -116,7 +117,7 @@ public static class VelmoraServer
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Velmora.Server");
         foreach (var problem in content.Problems)
             log.LogWarning("Uploads are refused for a song whose chart cannot be read: {Problem}", problem);
-        return (app, database);
+        return (app, server);
     }
 
     private static void Check(ServerSettings settings)
