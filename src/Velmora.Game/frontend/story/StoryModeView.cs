@@ -1,0 +1,114 @@
+using System.Numerics;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Data;
+
+namespace Velmora.Game.Frontend.Story;
+
+/// <summary>The story panel's stage list: every open stage as an item with its name and its song's platform, rebuilt each time the panel opens.</summary>
+public sealed class StoryModeView : Component
+{
+    public const string StageItemPath = "Prefabs/StoryMode/StoryLevel";
+    public const string PlatformFolder = "Prefabs/Futai/";
+    public const float ChosenScale = 0.9f;
+    public const float RestScale = 0.7f;
+
+    public ScrollView? rect;
+    public string preformItemPath = StageItemPath;
+    public SceneObject? prefObject;
+    public Dictionary<string, SceneObject> YunObjectsPrefabs = new();
+    public List<SceneObject> storyObjectList = new();
+    public UICore? uICore;
+    public StoryButton? beforeStoryButton;
+
+    protected override void Awake()
+    {
+        rect ??= GetComponent<ScrollView>();
+        prefObject = Resources.Load(preformItemPath);
+        foreach (var platform in Resources.LoadAll<SceneObject>(PlatformFolder)) YunObjectsPrefabs[platform.Name] = platform;
+    }
+
+    protected override void OnEnable() => Rebuild();
+
+    protected override void OnDisable() => RemoveItems();
+
+    protected override void Update()
+    {
+        // The keys walk the list while the participant panel is closed; with it open they choose the participant.
+        if (uICore != null && uICore.SceneObject.ActiveInHierarchy) return;
+        if (StoryKeys.Next || StoryKeys.Previous || StoryKeys.Confirm) PickFirstOrNext(StoryKeys.Previous ? -1 : 1);
+    }
+
+    /// <summary>The platform template of that name, or null.</summary>
+    public SceneObject? GetYunTai(string name) => YunObjectsPrefabs.TryGetValue(name, out var platform) ? platform : null;
+
+    /// <summary>The previously clicked stage's background back to rest, this one's enlarged; this one is remembered.</summary>
+    public void ReSetItemSize(StoryButton button)
+    {
+        if (beforeStoryButton?.bgGameObject != null && !beforeStoryButton.SceneObject.IsDestroyed) beforeStoryButton.bgGameObject.Transform.LocalScale = new Vector3(RestScale, RestScale, 1);
+        if (button.bgGameObject != null) button.bgGameObject.Transform.LocalScale = new Vector3(ChosenScale, ChosenScale, 1);
+        beforeStoryButton = button;
+        ScrollTo(button);
+    }
+
+    private void Rebuild()
+    {
+        RemoveItems();
+        if (prefObject == null)
+        {
+            Log.Error("StoryModeView: no template " + preformItemPath);
+            return;
+        }
+        var content = rect?.Content?.Transform ?? Transform;
+        foreach (var stage in StoryStages.Open()) storyObjectList.Add(MakeItem(stage, content));
+    }
+
+    private SceneObject MakeItem(Stage stage, Transform content)
+    {
+        var item = SceneObject.Instantiate(prefObject!, content);
+        item.Name = "Stage" + stage.id;
+        var button = item.Transform.Find("Button")?.SceneObject.GetComponent<StoryButton>();
+        if (button != null)
+        {
+            button.uICore = uICore;
+            button.index = [stage.songId, 1, stage.stageId];
+            button._OnItemClick = ReSetItemSize;
+        }
+        var name = item.Transform.Find("Name")?.SceneObject.GetComponent<UIText>();
+        if (name != null) name.Text = Localized.GetText(stage.stageName);
+        var bg = item.Transform.Find("Bg");
+        var platform = Global.g_DictSongs.TryGetValue(stage.songId, out var song) ? GetYunTai(song.cover) : null;
+        if (bg != null && platform != null) SceneObject.Instantiate(platform, bg);
+        item.GetComponent<StageItemLook>()?.Show(stage);
+        return item;
+    }
+
+    private void RemoveItems()
+    {
+        foreach (var item in storyObjectList) SceneObject.Destroy(item);
+        storyObjectList.Clear();
+        beforeStoryButton = null;
+    }
+
+    private void PickFirstOrNext(int step)
+    {
+        if (storyObjectList.Count == 0) return;
+        int at = -1;
+        for (int i = 0; i < storyObjectList.Count; i++)
+        {
+            if (beforeStoryButton != null && beforeStoryButton.SceneObject.Transform.Parent == storyObjectList[i].Transform) at = i;
+        }
+        // Enter on a list without a choice takes the newest stage, the one a player most likely wants next.
+        int next = at < 0 ? storyObjectList.Count - 1 : Math.Clamp(at + (StoryKeys.Confirm ? 0 : step), 0, storyObjectList.Count - 1);
+        storyObjectList[next].Transform.Find("Button")?.SceneObject.GetComponent<StoryButton>()?.Click();
+    }
+
+    private void ScrollTo(StoryButton button)
+    {
+        if (rect == null) return;
+        int at = storyObjectList.IndexOf(button.SceneObject.Transform.Parent?.SceneObject!);
+        if (at >= 0) rect.ContentPosition = rect.ContentPositionToCenter(at);
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Velmora.Engine.Audio;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Rendering;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Art;
+using Velmora.Game.Data;
+using Velmora.Game.Frontend.Tutorial;
+
+namespace Velmora.Game.Layout;
+
+/// <summary>
+/// The tutorial guide template "Guide/VORX_opera": its own canvas over the menu with the opera stage, the left and
+/// right speaker portraits with their typed text, a skip button and the voice player; and the guides' voice chimes.
+/// </summary>
+public static class GuideOperaLayout
+{
+    /// <summary>Draws above the menu's canvases.</summary>
+    public const int SortingOrder = 40;
+
+    public static readonly Vector2 SkipButtonCenter = new(1170, 50);
+
+    /// <summary>Registers the template and a chime for every voice line of the pending guides.</summary>
+    public static void Register()
+    {
+        Resources.RegisterTemplate(GuideOpera.TemplatePath, Build);
+        GuideVoice.RegisterAll(Global.g_ListUncompleteGuides);
+    }
+
+    private static SceneObject Build()
+    {
+        var root = new SceneObject(GuideOpera.ObjectName);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        root.AddComponent<RectTransform>().Stretch();
+        var opera = root.AddComponent<GuideOpera>();
+        opera.audioSource = root.AddComponent<AudioSource>();
+
+        var stage = HudBuilder.Stretched("Stage", root.Transform);
+        opera.operaStage = stage.AddComponent<OperaStageArt>();
+        // The whole stage takes the click that moves the lines on.
+        stage.AddComponent<Button>().OnClick += opera.ClickToNextStep;
+
+        opera.imageLeft = BuildPortrait(root.Transform, left: true, out opera.leftPicture, out opera.leftName);
+        opera.imageRight = BuildPortrait(root.Transform, left: false, out opera.rightPicture, out opera.rightName);
+
+        HudBuilder.Label("Hint", root.Transform, 390, 668, 500, 32, Localized.GetText("GuideHint"), 19, Palette.SoftInk);
+        HudBuilder.Button("ButtonSkip", root.Transform, SkipButtonCenter.X - 80, SkipButtonCenter.Y - 26, 160, 52, Localized.GetText("GuideSkip") + " ▶▶", Palette.Glass, opera.SkipToStartGame);
+        return root;
+    }
+
+    // A speaker standing at one side of the stage, with a speech card toward the middle.
+    private static SceneObject BuildPortrait(Transform parent, bool left, out CharacterBallArt picture, out UIText name)
+    {
+        var portrait = HudBuilder.Stretched(left ? "ImageLeft" : "ImageRight", parent);
+        float ballX = left ? 250 : 1030;
+        picture = HudBuilder.Centered("Ball", portrait.Transform, ballX, 470, 230, 230).AddComponent<CharacterBallArt>();
+        picture.Grounded = true;
+        picture.RaycastTarget = false;
+        var plate = HudBuilder.Centered("NamePlate", portrait.Transform, ballX, 606, 170, 40);
+        HudBuilder.Panel(plate, Palette.Night.WithAlpha(220), 20, 2, Palette.Gold).RaycastTarget = false;
+        name = HudBuilder.Label("Name", plate.Transform, 0, 0, 170, 40, "", 22, Palette.Gold);
+
+        var card = HudBuilder.Centered("Card", portrait.Transform, left ? 700 : 580, 190, 660, 200);
+        var frame = card.AddComponent<DialogueFrameArt>();
+        frame.Color = new Color(28, 22, 70, 235);
+        frame.TailAt = left ? 0.08f : 0.92f;
+        frame.RaycastTarget = false;
+        card.AddComponent<PopIn>().FromScale = 0.85f;
+        var text = HudBuilder.Label("Text", card.Transform, 34, 24, 592, 152, "", 27, Palette.Ink, UIAlignment.UpperLeft);
+        text.Wrap = true;
+        text.OutlineWidth = 0;
+        var typer = text.SceneObject.AddComponent<TyperTest>();
+        typer.textTest = text;
+        typer.charsPerSeconds = 0.045f;
+        portrait.SetActive(false);
+        return portrait;
+    }
+}
