@@ -6,6 +6,7 @@ using Velmora.Engine.Raylib;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
+using Velmora.Game.Frontend;
 
 namespace Velmora.Desktop;
 
@@ -171,8 +172,14 @@ internal static class DesktopApp
             return SceneNames.Level;
         }
         SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        if (!SceneManager.IsRegistered(name)) throw new StartupFailure($"There is no scene named '{name}'; known: {ShowcaseScene.Name}.");
-        SceneManager.LoadScene(name);
+        FrontEndScenes.RegisterAll();
+        if (!SceneManager.IsRegistered(name)) throw new StartupFailure($"There is no scene named '{name}'; known: {ShowcaseScene.Name}, {string.Join(", ", FrontEndScenes.Names)}.");
+        if (name == ShowcaseScene.Name)
+        {
+            SceneManager.LoadScene(name);
+            return name;
+        }
+        if (!FrontEndScenes.TryOpenDirectly(name, out var dataFailure)) throw new StartupFailure(dataFailure);
         return name;
     }
 

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Velmora.Engine.Analytics;
 using Velmora.Engine.Localization;
-using Velmora.Engine.Net;
 using Velmora.Engine.Packages;
 using Velmora.Engine.Platform;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
+using Velmora.Game.Online;
 
 namespace Velmora.Game.Core;
 
@@ -13,8 +13,6 @@ namespace Velmora.Game.Core;
 public static class GameServices
 {
     public const string LanguageFolder = "lang";
-    public const string ServerUrlSetting = "ServerUrl";
-    public const string AnalyticsCollectorSetting = "AnalyticsCollectorUrl";
     public const string AnalyticsAppIdSetting = "AnalyticsAppId";
     public const string AnalyticsChannelSetting = "AnalyticsChannel";
 
@@ -26,9 +24,9 @@ public static class GameServices
         TipsPanelLayout.Register();
         MaskLayout.Register();
         LevelTips.Presenter = ShowTip;
+        OnlineServices.ConfigureHost();
         StartAnalytics();
-        var server = Settings.Get(ServerUrlSetting);
-        if (!string.IsNullOrWhiteSpace(server)) Reachability.SetTarget(server);
+        OnlineServices.Start();
     }
 
     /// <summary>Ends the services that hold files or connections.</summary>
@@ -66,7 +64,7 @@ public static class GameServices
 
     private static void StartAnalytics()
     {
-        var client = new AnalyticsClient(AppPaths.DataFolder, Settings.Get(AnalyticsCollectorSetting));
+        var client = new AnalyticsClient(AppPaths.DataFolder, OnlineServices.AnalyticsCollectorUrl());
         client.Start(Settings.Get(AnalyticsAppIdSetting, "velmora-desktop"), Settings.Get(AnalyticsChannelSetting, "desktop"));
         Analytics.Client = client;
     }

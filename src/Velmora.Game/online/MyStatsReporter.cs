@@ -12,6 +12,19 @@ public static class MyStatsReporter
     /// <summary>The analytics account, set once the player has a server character; none until then.</summary>
     public static AnalyticsAccount? account;
 
+    /// <summary>Sets up the analytics account once the player has a server character; does nothing before, or when it exists.</summary>
+    public static void SetUpAccount()
+    {
+        if (account != null) return;
+        var characterId = ScoreManager.GetCharacterId();
+        var client = Analytics.Client;
+        if (characterId.Length == 0 || client == null) return;
+        account = client.SetAccount(characterId);
+        account.SetAccountType(AnalyticsAccountType.Anonymous);
+        account.SetLevel(1);
+        account.SetGameServer("国服");
+    }
+
     public static void UserStatus()
     {
         if (account == null) return;

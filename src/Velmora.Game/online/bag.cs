@@ -1,5 +1,7 @@
 using SQLite;
+using Velmora.Engine.Platform;
 using Velmora.Game.Core;
+using Velmora.Game.Online;
 
 // LINQ here: Catalogue lookups run at load and on menus, never in a frame.
 #pragma warning disable RS0030
@@ -29,5 +31,16 @@ public sealed class bag
     {
         playerbag = bags;
         NotificationCenter.GetInstance().SendNotification(NotificationName.BagUpdate, bags);
+    }
+
+    /// <summary>Replaces the bag with the server's ("Bag/GetBags"), then runs <paramref name="callback"/>; on failure nothing changes.</summary>
+    public static void GetPlayerBag(Action callback)
+    {
+        ServerLoad<List<bag>>.Get("Bag/GetBags", loaded =>
+        {
+            Set(loaded);
+            Log.Info("获取玩家所有物品成功!!!");
+            callback();
+        });
     }
 }

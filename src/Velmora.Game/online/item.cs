@@ -1,3 +1,6 @@
+using Velmora.Engine.Platform;
+using Velmora.Game.Online;
+
 // LINQ here: Catalogue lookups run at load and on menus, never in a frame.
 #pragma warning disable RS0030
 
@@ -32,4 +35,15 @@ public sealed class item
     public static item? GetItem(string itemId) => itemlist.SingleOrDefault(x => x.id == itemId);
 
     public static ItemSprite? GetItemSprite(string itemId) => itemSpritesList.SingleOrDefault(x => x.name == itemId);
+
+    /// <summary>Replaces the catalogue with the server's ("Item/GetAllItems"), then runs <paramref name="callback"/>; on failure nothing changes.</summary>
+    public static void GetAllGameItem(Action callback)
+    {
+        ServerLoad<List<item>>.Get("Item/GetAllItems", loaded =>
+        {
+            itemlist = loaded;
+            Log.Info("获取所有游戏道具成功!!!");
+            callback();
+        });
+    }
 }

@@ -1,4 +1,6 @@
 using SQLite;
+using Velmora.Engine.Platform;
+using Velmora.Game.Online;
 
 // LINQ here: Catalogue lookups run at load and on menus, never in a frame.
 #pragma warning disable RS0030
@@ -26,4 +28,15 @@ public sealed class payProduct
 
     /// <summary>The single product with that relevancy; a second one is an error of the data.</summary>
     public static payProduct? GetProductFromRelevancy(string relevancy) => productlist.SingleOrDefault(x => x.relevancy == relevancy);
+
+    /// <summary>Replaces the diamond packs with the server's ("Pay/GetPayProducts"), then runs <paramref name="callback"/> if set; on failure nothing changes.</summary>
+    public static void Load(Action? callback)
+    {
+        ServerLoad<List<payProduct>>.Get("Pay/GetPayProducts", loaded =>
+        {
+            productlist = loaded;
+            Log.Info("获取所有付费道具物品成功!!!");
+            callback?.Invoke();
+        });
+    }
 }

@@ -1,5 +1,7 @@
 using SQLite;
+using Velmora.Engine.Platform;
 using Velmora.Game.Core;
+using Velmora.Game.Online;
 
 // LINQ here: Catalogue lookups run at load and on menus, never in a frame.
 #pragma warning disable RS0030
@@ -42,5 +44,16 @@ public sealed class wallet
     private static wallet? WithName(string walletName)
     {
         return walletList.SingleOrDefault(w => w.name == walletName);
+    }
+
+    /// <summary>Replaces the wallets with the server's one wallet ("Wallet/GetWallet"), then runs <paramref name="callback"/>; on failure nothing changes.</summary>
+    public static void GetPlayerWallet(Action callback)
+    {
+        ServerLoad<wallet>.Get("Wallet/GetWallet", loaded =>
+        {
+            Set([loaded]);
+            Log.Info("获取玩家金币成功!!!");
+            callback();
+        });
     }
 }
