@@ -62,14 +62,18 @@ public sealed class CharacterBallArt : UIGraphic, IStatePlayable
         float radius = MathF.Min(rect.Width, rect.Height) * 0.42f;
         var ground = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2 + radius);
         var pose = Pose(radius);
-        if (Grounded) painter.FillCircle(ground + new Vector2(0, radius * 0.08f), radius * (0.9f - pose.Lift / (radius * 4)), new Color(0, 0, 0, (byte)(70 * alpha)));
+        if (Grounded)
+        {
+            float shadow = radius * (0.85f - MathF.Min(0.4f, pose.Lift / (radius * 3)));
+            painter.FillRoundedRect(Rect.FromCenter(ground + new Vector2(0, radius * 0.04f), new Vector2(shadow * 2, shadow * 0.34f)), shadow * 0.17f, new Color(0, 0, 0, (byte)(80 * alpha)));
+        }
         var center = ground - new Vector2(-pose.Sway, radius * pose.Squash + pose.Lift);
         var body = Dimmed ? Color.Lerp(style.Body, new Color(120, 120, 140), 0.65f) : style.Body;
         var shade = Dimmed ? Color.Lerp(style.Shade, new Color(70, 70, 90), 0.65f) : style.Shade;
         if (!Dimmed) painter.DrawGlow(center, radius * 1.7f, style.Glow.WithAlpha((byte)(60 * alpha)));
         painter.FillCircle(center + new Vector2(radius * 0.05f, radius * 0.07f), radius, shade.Fade(alpha));
         painter.FillCircle(center, radius * 0.93f, body.Fade(alpha));
-        painter.DrawLine(center + new Vector2(-radius * 0.8f, radius * 0.42f), center + new Vector2(radius * 0.8f, radius * 0.42f), radius * 0.14f, style.Accent.WithAlpha((byte)(150 * alpha)));
+        DrawBand(painter, center, radius, style.Accent.WithAlpha((byte)(150 * alpha)));
         painter.FillCircle(center + new Vector2(-radius * 0.38f, -radius * 0.42f), radius * 0.2f, new Color(255, 255, 255, (byte)(130 * alpha)));
         DrawFace(painter, center, radius, alpha);
         DrawMark(painter, center, radius, alpha);
@@ -165,6 +169,18 @@ public sealed class CharacterBallArt : UIGraphic, IStatePlayable
                 painter.DrawLine(mouth + new Vector2(-w, -w * 0.2f), mouth + new Vector2(0, w * 0.35f), w * 0.4f, ink);
                 painter.DrawLine(mouth + new Vector2(0, w * 0.35f), mouth + new Vector2(w, -w * 0.2f), w * 0.4f, ink);
                 break;
+        }
+    }
+
+    // The skin's accent as a curved band around the ball's lower half.
+    private static void DrawBand(IPainter painter, Vector2 center, float radius, Color color)
+    {
+        var previous = center + ArtMath.Polar(radius * 0.78f, 0.35f);
+        for (int i = 1; i <= 10; i++)
+        {
+            var next = center + ArtMath.Polar(radius * 0.78f, 0.35f + (MathF.PI - 0.7f) * i / 10f);
+            painter.DrawLine(previous, next, radius * 0.12f, color);
+            previous = next;
         }
     }
 

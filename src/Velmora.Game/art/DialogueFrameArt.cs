@@ -21,7 +21,7 @@ public sealed class DialogueFrameArt : UIGraphic
         painter.FillRoundedRect(new Rect(rect.X + 6, rect.Y + 10, rect.Width, rect.Height), corner, new Color(0, 0, 0, (byte)(90 * alpha)));
         if (TailAt >= 0) DrawTail(painter, rect, args.Scale.Y, color);
         painter.FillRoundedRect(rect, corner, color);
-        painter.FillGradient(new Rect(rect.X + corner, rect.Y + 3, rect.Width - corner * 2, rect.Height * 0.18f), EdgeColor.WithAlpha((byte)(60 * alpha)), EdgeColor.WithAlpha(0), GradientDirection.Vertical);
+        painter.DrawLine(new Vector2(rect.X + corner, rect.Y + 9 * args.Scale.Y), new Vector2(rect.X + rect.Width - corner, rect.Y + 9 * args.Scale.Y), 2 * args.Scale.Y, EdgeColor.WithAlpha((byte)(70 * alpha)));
         painter.StrokeRoundedRect(rect, corner, 3 * args.Scale.Y, EdgeColor.Fade(alpha));
     }
 

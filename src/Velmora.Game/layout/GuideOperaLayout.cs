@@ -21,6 +21,9 @@ public static class GuideOperaLayout
 
     public static readonly Vector2 SkipButtonCenter = new(1170, 50);
 
+    /// <summary>The menu's hook: the template is registered before the menu's first frame, when the menu creates the guide.</summary>
+    public static void Build(MenuLayoutContext context) => Register();
+
     /// <summary>Registers the template and a chime for every voice line of the pending guides.</summary>
     public static void Register()
     {

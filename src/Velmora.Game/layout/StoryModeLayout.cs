@@ -4,6 +4,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
+using Velmora.Game.Frontend;
 using Velmora.Game.Frontend.Story;
 using Velmora.Game.Frontend.Tutorial;
 
@@ -28,16 +29,21 @@ public static class StoryModeLayout
     public static readonly Vector2 CloseButtonCenter = new(1066, 486);
     public static readonly Vector2 NextButtonCenter = new(1130, 650);
     public static readonly Vector2 SkipButtonCenter = new(1160, 112);
+    public static readonly Vector2 BackButtonCenter = new(110, 620);
 
     public static void RegisterTemplates() => Resources.RegisterTemplate(StoryModeView.StageItemPath, BuildStageItem);
 
-    /// <summary>Fills the story panel with its title and the stage list, and builds the overlay beside it under <paramref name="canvas"/>.</summary>
-    public static UICore Build(Transform panel, Transform canvas)
+    /// <summary>The menu's story panel: its title, back button and stage list, and the overlay above the menu's groups.</summary>
+    public static void Build(MenuLayoutContext context)
     {
-        if (!Resources.Exists(StoryModeView.StageItemPath)) RegisterTemplates();
-        var core = BuildOverlay(canvas);
-        BuildStageList(panel, core);
-        return core;
+        RegisterTemplates();
+        var core = BuildOverlay(context.Canvas);
+        core.uiManager = context.Manager;
+        var panel = context.StoryModePanel;
+        var view = BuildStageList(panel.Transform, core);
+        var navigator = context.Manager.GetComponent<MenuNavigator>();
+        view.onBack = () => navigator?.ClosePanel(panel);
+        HudBuilder.Button("ButtonBack", panel.Transform, BackButtonCenter.X - 70, BackButtonCenter.Y - 28, 140, 56, "◀  " + Localized.GetText("StoryBack"), Palette.Glass, view.onBack);
     }
 
     /// <summary>The panel's title and the horizontal stage list; the list rebuilds whenever the panel opens.</summary>
@@ -154,7 +160,7 @@ public static class StoryModeLayout
 
     private static Button BuildParticipantButton(Transform parent, int index)
     {
-        var obj = HudBuilder.Centered("Participant" + (index + 1), parent, 0, 0, 104, 128);
+        var obj = AtMiddle("Participant" + (index + 1), parent, 104, 128);
         var picture = HudBuilder.Centered("Picture", obj.Transform, 52, 50, 96, 96).AddComponent<CharacterBallArt>();
         picture.RaycastTarget = false;
         picture.Grounded = true;
@@ -167,9 +173,17 @@ public static class StoryModeLayout
         return button;
     }
 
+    // Anchored at the middle of its parent, so its local position is its offset from there, as the overlay's tables give it.
+    private static SceneObject AtMiddle(string name, Transform parent, float width, float height)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
+        return obj;
+    }
+
     private static void BuildDialogueBox(SceneObject overlay, UICore core)
     {
-        var box = HudBuilder.Centered("ImageTextBackGround", overlay.Transform, 640, 360, 500, 172);
+        var box = AtMiddle("ImageTextBackGround", overlay.Transform, 500, 172);
         var frame = box.AddComponent<DialogueFrameArt>();
         frame.Color = new Color(28, 22, 70, 240);
         frame.TailAt = 0.5f;

@@ -23,6 +23,9 @@ public sealed class StoryModeView : Component
     public UICore? uICore;
     public StoryButton? beforeStoryButton;
 
+    /// <summary>Leaves the story panel for the menu (Escape, the back button).</summary>
+    public Action? onBack;
+
     protected override void Awake()
     {
         rect ??= GetComponent<ScrollView>();
@@ -38,6 +41,11 @@ public sealed class StoryModeView : Component
     {
         // The keys walk the list while the participant panel is closed; with it open they choose the participant.
         if (uICore != null && uICore.SceneObject.ActiveInHierarchy) return;
+        if (StoryKeys.Back)
+        {
+            onBack?.Invoke();
+            return;
+        }
         if (StoryKeys.Next || StoryKeys.Previous || StoryKeys.Confirm) PickFirstOrNext(StoryKeys.Previous ? -1 : 1);
     }
 

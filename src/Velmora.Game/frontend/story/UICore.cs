@@ -9,6 +9,7 @@ using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Frontend.Tutorial;
+using Velmora.Game.Layout;
 
 namespace Velmora.Game.Frontend.Story;
 
@@ -26,8 +27,8 @@ public sealed class UICore : Component
 
     public const float HighlightScale = 1.5f;
 
-    /// <summary>The menu scene objects hidden while a level plays.</summary>
-    public static readonly string[] MenuObjectsHiddenInLevel = ["UISceneCanvas", "Main Camera", "VORX_zhucheng 1"];
+    /// <summary>The menu scene objects hidden while a level plays; our menu draws its city on its canvas "Canvas".</summary>
+    public static readonly string[] MenuObjectsHiddenInLevel = ["UISceneCanvas", "Main Camera", "VORX_zhucheng 1", UISceneLayout.CanvasName];
 
     /// <summary>Local positions of the dialogue box by speaker id 1-5, x right and y up from the overlay's centre.</summary>
     public Vector3[] dialogImagePositions = (Vector3[])DefaultPositions.Clone();
@@ -52,9 +53,7 @@ public sealed class UICore : Component
     public Vector2 participantRowCenter = new(0, 10);
     public float participantSpacing = 150;
 
-    /// <summary>The menu shell's moves around the dialogue: every group away, then the story panel back once the level has loaded.</summary>
-    public Action? hideAllForStoryMode;
-    public Action? recoveryFromStoryMode;
+    public UIManager? uiManager;
 
     /// <summary>The dialogue box's speaker picture and name, and the skip button shown with it.</summary>
     public CharacterBallArt? speakerPicture;
@@ -167,7 +166,7 @@ public sealed class UICore : Component
             return;
         }
         ImagePopRole?.SetActive(false);
-        hideAllForStoryMode?.Invoke();
+        uiManager?.HideAllForStoryMode();
         buttonSkip?.SetActive(true);
         ClickButtonToNextStep();
     }
@@ -218,7 +217,7 @@ public sealed class UICore : Component
         iDialogIndex = -1;
         bDialogComplete = false;
         buttonNextStep?.SetActive(false);
-        recoveryFromStoryMode?.Invoke();
+        uiManager?.RecoveryFromStoryMode();
         LevelStart.HideMenuObjects(MenuObjectsHiddenInLevel);
         SceneManager.SetActiveScene(level);
         // Last: hiding the overlay ends this routine.

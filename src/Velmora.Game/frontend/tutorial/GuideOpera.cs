@@ -11,6 +11,7 @@ using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Frontend.Story;
+using Velmora.Game.Layout;
 using Velmora.Game.Online;
 
 namespace Velmora.Game.Frontend.Tutorial;
@@ -28,7 +29,7 @@ public sealed class GuideOpera : Component
     public const float VoiceDelay = 0.5f;
 
     /// <summary>The menu objects hidden while a guide plays, so only the guide is seen.</summary>
-    public static readonly string[] MenuObjectsHidden = ["Main Camera", "UICamera", "VORX_zhucheng 1", "UISceneCanvas"];
+    public static readonly string[] MenuObjectsHidden = ["Main Camera", "UICamera", "VORX_zhucheng 1", "UISceneCanvas", UISceneLayout.CanvasName];
 
     public SceneObject? imageLeft;
     public SceneObject? imageRight;
@@ -46,22 +47,6 @@ public sealed class GuideOpera : Component
     public UIText? rightName;
 
     [NotCopied] private bool finished;
-
-    /// <summary>Creates the guide object in the open scene when the first pending guide is one of the guides with a level; null otherwise.</summary>
-    public static SceneObject? CreateForPendingGuide()
-    {
-        var guides = Global.g_ListUncompleteGuides;
-        if (guides.Count == 0 || guides[0].id > LastGuideWithLevel) return null;
-        var template = Resources.Load(TemplatePath);
-        if (template == null)
-        {
-            Log.Error("GuideOpera: no template " + TemplatePath);
-            return null;
-        }
-        var guide = SceneObject.Instantiate(template);
-        guide.Name = ObjectName;
-        return guide;
-    }
 
     /// <summary>The character speaking from the right portrait: the guide's own character, or Dongdong the drummer when Wuda plays.</summary>
     public static int RightSpeakerOf(GuideOperaAssemble guide) => guide.personIdLimit != StageParticipants.DefaultPersonId ? guide.personIdLimit : 5;
