@@ -17,7 +17,7 @@ namespace Velmora.Desktop;
 /// </summary>
 internal static class DesktopApp
 {
-    public const string EntryScene = ShowcaseScene.Name;
+    public const string EntryScene = SceneNames.Entry;
     public const string LogFileName = "velmora.log";
     public const string StartupFailureTitle = "Velmora could not start";
 

@@ -13,11 +13,17 @@ public sealed class RaylibInput : IInputSource
 {
     private const int PointerButtons = 3;
 
+    // How far the left stick must lean before it counts as a pad direction, and how far back it must come to release it.
+    private const float StickPress = 0.6f;
+    private const float StickRelease = 0.35f;
+
     private readonly bool[] held = new bool[PointerButtons];
     private readonly bool[] pressed = new bool[PointerButtons];
     private readonly bool[] released = new bool[PointerButtons];
     private readonly StringBuilder typedBuilder = new();
     private string typed = "";
+    private readonly bool[] stickHeld = new bool[4];
+    private readonly bool[] stickPressed = new bool[4];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -38,6 +44,7 @@ public sealed class RaylibInput : IInputSource
         PointerPosition = touches > 0 ? RL.Raylib.GetTouchPosition(0) : RL.Raylib.GetMousePosition();
         ScrollDelta = RL.Raylib.GetMouseWheelMove();
         ReadTyped();
+        ReadStick();
     }
 
     public bool IsKeyHeld(Key key) => key != Key.None && RL.Raylib.IsKeyDown((RL.KeyboardKey)key);
@@ -47,9 +54,39 @@ public sealed class RaylibInput : IInputSource
     public bool WasPointerPressed(int button) => (uint)button < PointerButtons && pressed[button];
     public bool WasPointerReleased(int button) => (uint)button < PointerButtons && released[button];
 
-    public bool IsGamepadButtonHeld(GamepadButton button) => RL.Raylib.IsGamepadAvailable(0) && RL.Raylib.IsGamepadButtonDown(0, Map(button));
+    public bool IsGamepadButtonHeld(GamepadButton button) =>
+        RL.Raylib.IsGamepadAvailable(0) && (RL.Raylib.IsGamepadButtonDown(0, Map(button)) || (StickSlot(button) is int slot && stickHeld[slot]));
 
-    public bool WasGamepadButtonPressed(GamepadButton button) => RL.Raylib.IsGamepadAvailable(0) && RL.Raylib.IsGamepadButtonPressed(0, Map(button));
+    public bool WasGamepadButtonPressed(GamepadButton button) =>
+        RL.Raylib.IsGamepadAvailable(0) && (RL.Raylib.IsGamepadButtonPressed(0, Map(button)) || (StickSlot(button) is int slot && stickPressed[slot]));
+
+    // The stick's four directions as held buttons with a dead zone and hysteresis, so one lean is one press.
+    private void ReadStick()
+    {
+        bool available = RL.Raylib.IsGamepadAvailable(0);
+        float x = available ? RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftX) : 0;
+        float y = available ? RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftY) : 0;
+        UpdateStick(0, -y);
+        UpdateStick(1, y);
+        UpdateStick(2, -x);
+        UpdateStick(3, x);
+    }
+
+    private void UpdateStick(int slot, float lean)
+    {
+        bool down = stickHeld[slot] ? lean > StickRelease : lean > StickPress;
+        stickPressed[slot] = down && !stickHeld[slot];
+        stickHeld[slot] = down;
+    }
+
+    private static int? StickSlot(GamepadButton button) => button switch
+    {
+        GamepadButton.DpadUp => 0,
+        GamepadButton.DpadDown => 1,
+        GamepadButton.DpadLeft => 2,
+        GamepadButton.DpadRight => 3,
+        _ => null,
+    };
 
     private void ReadTyped()
     {
@@ -72,6 +109,10 @@ public sealed class RaylibInput : IInputSource
     {
         GamepadButton.A => RL.GamepadButton.RightFaceDown,
         GamepadButton.B => RL.GamepadButton.RightFaceRight,
+        GamepadButton.DpadUp => RL.GamepadButton.LeftFaceUp,
+        GamepadButton.DpadDown => RL.GamepadButton.LeftFaceDown,
+        GamepadButton.DpadLeft => RL.GamepadButton.LeftFaceLeft,
+        GamepadButton.DpadRight => RL.GamepadButton.LeftFaceRight,
         _ => RL.GamepadButton.MiddleRight,
     };
 }

@@ -73,6 +73,22 @@ public sealed class Dropdown : Selectable, IUIDrawable
         popup = null;
     }
 
+    protected internal override void OnSubmitKey()
+    {
+        if (!IsInteractable) return;
+        if (IsOpen) Hide();
+        else Show();
+    }
+
+    // Across steps through the options at once; up and down do so only while the list is open.
+    protected internal override bool OnDirection(int across, int down)
+    {
+        int step = across != 0 ? across : IsOpen ? down : 0;
+        if (step == 0 || options.Count == 0 || !IsInteractable) return false;
+        Value = Math.Clamp(value + step, 0, options.Count - 1);
+        return true;
+    }
+
     /// <summary>Chooses option <paramref name="index"/> and closes the list.</summary>
     public void Choose(int index)
     {

@@ -8,6 +8,9 @@ public sealed class MenuPlateArt : UIGraphic
 {
     public float CornerRadius = 20;
 
+    /// <summary>A solid body for plates that open over other controls (a drop-down list).</summary>
+    public bool Opaque;
+
     /// <summary>An accent stripe along the left edge, in this colour, when set.</summary>
     public Color? Accent;
 
@@ -19,7 +22,7 @@ public sealed class MenuPlateArt : UIGraphic
         float s = args.Scale.Y;
         float radius = MathF.Min(CornerRadius * s, rect.Height / 2);
         painter.FillRoundedRect(rect with { Y = rect.Y + 6 * s }, radius, GamePalette.Shadow.Fade(alpha));
-        painter.FillRoundedRect(rect, radius, Palette.Glass.Fade(alpha));
+        painter.FillRoundedRect(rect, radius, (Opaque ? GamePalette.Indigo : Palette.Glass).Fade(alpha));
         var sheen = new Rect(rect.X + 4 * s, rect.Y + 3 * s, rect.Width - 8 * s, rect.Height * 0.4f);
         painter.FillRoundedRect(sheen, radius, Color.White.Fade(0.05f * alpha));
         if (Accent is Color accent)

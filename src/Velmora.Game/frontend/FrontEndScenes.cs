@@ -10,10 +10,11 @@ namespace Velmora.Game.Frontend;
 public static class FrontEndScenes
 {
     /// <summary>The names of every scene registered here, in the order a start passes through them.</summary>
-    public static readonly string[] Names = [SceneNames.Menu];
+    public static readonly string[] Names = [SceneNames.Entry, SceneNames.Title, SceneNames.Menu];
 
     public static void RegisterAll()
     {
+        MainSceneLayout.Register();
         SceneManager.Register(SceneNames.Menu, UISceneLayout.Build);
         LevelLauncher.RegisterLevel();
     }
@@ -25,6 +26,11 @@ public static class FrontEndScenes
     public static bool TryOpenDirectly(string name, out string failure)
     {
         failure = "";
+        if (name == SceneNames.Entry)
+        {
+            SceneManager.LoadScene(name);
+            return true;
+        }
         try
         {
             Global.LoadDatas(() => new());

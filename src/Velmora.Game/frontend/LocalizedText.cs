@@ -22,10 +22,15 @@ public sealed class LocalizedText : Component
         Refresh();
     }
 
+    /// <summary>Shows the key's text in the current language: a text element's text, or a text input's placeholder.</summary>
     public void Refresh()
     {
+        if (key.Length == 0) return;
+        var shown = Localized.GetText(key);
         var text = GetComponent<UIText>();
-        if (text != null && key.Length > 0) text.Text = Localized.GetText(key);
+        if (text != null) text.Text = shown;
+        var input = GetComponent<TextInput>();
+        if (input != null) input.Placeholder = shown;
     }
 
     protected override void OnEnable()

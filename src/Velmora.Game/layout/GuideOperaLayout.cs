@@ -20,6 +20,7 @@ public static class GuideOperaLayout
     public const int SortingOrder = 40;
 
     public static readonly Vector2 SkipButtonCenter = new(1170, 50);
+    public static readonly Vector2 NextButtonCenter = new(1170, 670);
 
     /// <summary>The menu's hook: the template is registered before the menu's first frame, when the menu creates the guide.</summary>
     public static void Build(MenuLayoutContext context) => Register();
@@ -43,12 +44,16 @@ public static class GuideOperaLayout
         var stage = HudBuilder.Stretched("Stage", root.Transform);
         opera.operaStage = stage.AddComponent<OperaStageArt>();
         // The whole stage takes the click that moves the lines on.
-        stage.AddComponent<Button>().OnClick += opera.ClickToNextStep;
+        var stageButton = stage.AddComponent<Button>();
+        stageButton.OnClick += opera.ClickToNextStep;
+        stageButton.Navigable = false;
+        root.AddComponent<BackHandler>().OnBack += opera.SkipToStartGame;
 
         opera.imageLeft = BuildPortrait(root.Transform, left: true, out opera.leftPicture, out opera.leftName);
         opera.imageRight = BuildPortrait(root.Transform, left: false, out opera.rightPicture, out opera.rightName);
 
         HudBuilder.Label("Hint", root.Transform, 390, 668, 500, 32, Localized.GetText("GuideHint"), 19, Palette.SoftInk);
+        opera.nextButton = HudBuilder.Button("ButtonNext", root.Transform, NextButtonCenter.X - 80, NextButtonCenter.Y - 30, 160, 60, Localized.GetText("StoryNext") + "  ▶", Palette.Violet, opera.ClickToNextStep);
         HudBuilder.Button("ButtonSkip", root.Transform, SkipButtonCenter.X - 80, SkipButtonCenter.Y - 26, 160, 52, Localized.GetText("GuideSkip") + " ▶▶", Palette.Glass, opera.SkipToStartGame);
         return root;
     }

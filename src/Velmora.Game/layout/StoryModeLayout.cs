@@ -43,7 +43,8 @@ public static class StoryModeLayout
         var view = BuildStageList(panel.Transform, core);
         var navigator = context.Manager.GetComponent<MenuNavigator>();
         view.onBack = () => navigator?.ClosePanel(panel);
-        HudBuilder.Button("ButtonBack", panel.Transform, BackButtonCenter.X - 70, BackButtonCenter.Y - 28, 140, 56, "◀  " + Localized.GetText("StoryBack"), Palette.Glass, view.onBack);
+        panel.GetOrAddComponent<BackHandler>().OnBack += view.onBack;
+        HudBuilder.Button("ButtonBack", panel.Transform, BackButtonCenter.X - 70, BackButtonCenter.Y - 28, 140, 56, "◀  " + Localized.GetText("返回"), Palette.Glass, view.onBack);
     }
 
     /// <summary>The panel's title and the horizontal stage list; the list rebuilds whenever the panel opens.</summary>
@@ -120,9 +121,12 @@ public static class StoryModeLayout
     {
         var overlay = HudBuilder.Stretched("StoryOverlay", canvas);
         var core = overlay.AddComponent<UICore>();
+        // Enabled after the story panel's, so Escape closes the overlay first.
+        overlay.AddComponent<BackHandler>().OnBack += core.Back;
 
         var city = HudBuilder.Stretched("CityBalls", overlay.Transform);
         core.addBallsInCity = city.AddComponent<AddBallsInCity>();
+        city.SetActive(false);
 
         BuildParticipantPanel(overlay, core);
         BuildDialogueBox(overlay, core);

@@ -16,6 +16,9 @@ public sealed class ShowPersonInMain : Component
 
     protected override void Start() => ShowPerson();
 
+    // Back from a level the character may have been changed; the picture follows when the menu shows again.
+    protected override void OnEnable() => ShowPerson();
+
     public void ShowPerson()
     {
         personImage ??= Transform.Find(ImageName)?.SceneObject.GetComponent<MenuPortraitArt>();

@@ -26,6 +26,14 @@ public sealed class StoryModeView : Component
     /// <summary>Leaves the story panel for the menu (Escape, the back button).</summary>
     public Action? onBack;
 
+    /// <summary>The keyboard starts on the newest stage, the one a player most likely wants next.</summary>
+    public void FocusNewest()
+    {
+        if (storyObjectList.Count == 0) return;
+        var button = storyObjectList[^1].Transform.Find("Button")?.SceneObject.GetComponent<Button>();
+        if (button != null) EventSystem.Current?.SetFocus(button);
+    }
+
     protected override void Awake()
     {
         rect ??= GetComponent<ScrollView>();
@@ -36,18 +44,6 @@ public sealed class StoryModeView : Component
     protected override void OnEnable() => Rebuild();
 
     protected override void OnDisable() => RemoveItems();
-
-    protected override void Update()
-    {
-        // The keys walk the list while the participant panel is closed; with it open they choose the participant.
-        if (uICore != null && uICore.SceneObject.ActiveInHierarchy) return;
-        if (StoryKeys.Back)
-        {
-            onBack?.Invoke();
-            return;
-        }
-        if (StoryKeys.Next || StoryKeys.Previous || StoryKeys.Confirm) PickFirstOrNext(StoryKeys.Previous ? -1 : 1);
-    }
 
     /// <summary>The platform template of that name, or null.</summary>
     public SceneObject? GetYunTai(string name) => YunObjectsPrefabs.TryGetValue(name, out var platform) ? platform : null;
@@ -71,6 +67,7 @@ public sealed class StoryModeView : Component
         }
         var content = rect?.Content?.Transform ?? Transform;
         foreach (var stage in StoryStages.Open()) storyObjectList.Add(MakeItem(stage, content));
+        FocusNewest();
     }
 
     private SceneObject MakeItem(Stage stage, Transform content)
@@ -100,18 +97,6 @@ public sealed class StoryModeView : Component
         beforeStoryButton = null;
     }
 
-    private void PickFirstOrNext(int step)
-    {
-        if (storyObjectList.Count == 0) return;
-        int at = -1;
-        for (int i = 0; i < storyObjectList.Count; i++)
-        {
-            if (beforeStoryButton != null && beforeStoryButton.SceneObject.Transform.Parent == storyObjectList[i].Transform) at = i;
-        }
-        // Enter on a list without a choice takes the newest stage, the one a player most likely wants next.
-        int next = at < 0 ? storyObjectList.Count - 1 : Math.Clamp(at + (StoryKeys.Confirm ? 0 : step), 0, storyObjectList.Count - 1);
-        storyObjectList[next].Transform.Find("Button")?.SceneObject.GetComponent<StoryButton>()?.Click();
-    }
 
     private void ScrollTo(StoryButton button)
     {

@@ -77,25 +77,18 @@ public sealed class UICore : Component
 
     protected override void OnEnable() => RebuildBallSprites();
 
+    /// <summary>Escape: a dialogue is skipped to its level, the participant panel closed.</summary>
+    public void Back()
+    {
+        if (bDialogComplete) return;
+        if (IsInDialogue) StartGame();
+        else Hide();
+    }
+
     protected override void OnDisable()
     {
         currentStageId = -1;
         currentButton = null;
-    }
-
-    protected override void Update()
-    {
-        if (bDialogComplete) return;
-        if (IsInDialogue)
-        {
-            if (StoryKeys.Back) StartGame();
-            else if (StoryKeys.Advance) ClickButtonToNextStep();
-            return;
-        }
-        if (StoryKeys.Back) Hide();
-        else if (StoryKeys.Confirm) StartDialogBeforeGame();
-        else if (StoryKeys.Next) StepParticipant(1);
-        else if (StoryKeys.Previous) StepParticipant(-1);
     }
 
     /// <summary>Shows the overlay with a stage's participants; the stage's selections are already in the registry.</summary>
@@ -120,6 +113,7 @@ public sealed class UICore : Component
             return;
         }
         ResetParticipantButtons();
+        addBallsInCity?.SceneObject.SetActive(false);
         ImagePopRole?.SetActive(true);
         currentStageId = Global.g_StageId;
         var ids = StageParticipants.Parse(ShownStage?.limit);
@@ -136,6 +130,7 @@ public sealed class UICore : Component
         }
         Global.g_GamePlayingPersonId = chosen;
         currentParticipantId = chosen;
+        Focus(ButtonStoryGo);
     }
 
     /// <summary>The stored choice of the stage when it is still one of <paramref name="ids"/>, else the first id.</summary>
@@ -158,8 +153,10 @@ public sealed class UICore : Component
             Log.Error("UICore: no stage " + Global.g_StageId + " to start");
             return;
         }
-        addBallsInCity?.SetBallVisible(stage.limit);
         SceneObject.SetActive(true);
+        // The city's balls stand out only for the dialogue; enabling them shows all, so the stage's choice comes after.
+        addBallsInCity?.SceneObject.SetActive(true);
+        addBallsInCity?.SetBallVisible(stage.limit);
         if (stage.listDialogGroupStarting is not { Count: > 0 })
         {
             StartGame();
@@ -190,6 +187,7 @@ public sealed class UICore : Component
         }
         ImageTextBackGround?.SetActive(true);
         ShowLine(lines[iDialogIndex]);
+        Focus(buttonNextStep);
     }
 
     public void StartGame()
@@ -290,16 +288,10 @@ public sealed class UICore : Component
         Preferences.SetString(StageChoiceKeyPrefix + currentStageId.ToString(CultureInfo.InvariantCulture), personId.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void StepParticipant(int step)
+    // The keyboard's focus goes where the next key press is most likely meant.
+    private static void Focus(SceneObject? control)
     {
-        var shown = new List<Button>();
-        foreach (var button in buttonParticipantList)
-        {
-            if (button.SceneObject.ActiveSelf && button.Transform.Parent == ImagePopRole?.Transform) shown.Add(button);
-        }
-        if (shown.Count == 0) return;
-        int at = currentButton != null ? shown.IndexOf(currentButton) : -1;
-        int next = ((at + step) % shown.Count + shown.Count) % shown.Count;
-        shown[next].Click();
+        var selectable = control?.GetComponent<Selectable>();
+        if (selectable != null) EventSystem.Current?.SetFocus(selectable);
     }
 }

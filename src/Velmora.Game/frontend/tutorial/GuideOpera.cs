@@ -46,6 +46,9 @@ public sealed class GuideOpera : Component
     public UIText? leftName;
     public UIText? rightName;
 
+    /// <summary>The button that brings the next line; the keyboard's focus starts on it.</summary>
+    public Button? nextButton;
+
     [NotCopied] private bool finished;
 
     /// <summary>The character speaking from the right portrait: the guide's own character, or Dongdong the drummer when Wuda plays.</summary>
@@ -64,6 +67,7 @@ public sealed class GuideOpera : Component
         iDialogIndex = -1;
         dialogs = guide.listDialogGroup ?? new List<Dialog>();
         DressPortraits(guide);
+        if (nextButton != null) EventSystem.Current?.SetFocus(nextButton);
         PlayOpera(guide.id);
         Log.Info("cccccccc GuideOpera:OnEnable():guide id:" + guide.id + "。stageId:" + guide.stageIdLimit + "。personId:" + guide.personIdLimit);
     }
@@ -72,13 +76,6 @@ public sealed class GuideOpera : Component
     {
         // A guide without lines may already have handed the screen back to the menu.
         if (!finished) LevelStart.HideMenuObjects(MenuObjectsHidden);
-    }
-
-    protected override void Update()
-    {
-        if (finished) return;
-        if (StoryKeys.Back) SkipToStartGame();
-        else if (StoryKeys.Advance) ClickToNextStep();
     }
 
     public void PlayOpera(int guideId)
