@@ -77,7 +77,22 @@ public static class StoryModeLayout
         var view = list.AddComponent<StoryModeView>();
         view.rect = scroll;
         view.uICore = core;
+        view.lockedTeaser = BuildLockedTeaser(content.Transform, out view.lockedTeaserName);
         return view;
+    }
+
+    private static SceneObject BuildLockedTeaser(Transform content, out UIText name)
+    {
+        var teaser = new SceneObject("NextLocked", content);
+        teaser.AddComponent<RectTransform>().SetSize(ItemWidth, ItemHeight);
+        var card = HudBuilder.Centered("Card", teaser.Transform, ItemWidth / 2, 120, 168, 168);
+        HudBuilder.Panel(card, new Color(30, 24, 70, 150), 26, 3, new Color(150, 140, 255, 70)).RaycastTarget = false;
+        HudBuilder.Centered("Lock", card.Transform, 84, 74, 80, 80).AddComponent<PadlockArt>().Color = new Color(200, 190, 255, 150);
+        HudBuilder.Label("Hint", card.Transform, 6, 122, 156, 40, Localized.GetText("StoryLockedHint"), 16, Palette.SoftInk).Wrap = true;
+        name = HudBuilder.Label("Name", teaser.Transform, 0, 236, ItemWidth, 50, "", 21, Palette.SoftInk.WithAlpha(150));
+        name.Wrap = true;
+        teaser.SetActive(false);
+        return teaser;
     }
 
     private static SceneObject BuildStageItem()

@@ -15,6 +15,9 @@ public sealed class StoryModeView : Component
     public const float ChosenScale = 0.9f;
     public const float RestScale = 0.7f;
 
+    /// <summary>How far down the card the song's platform begins, in reference pixels.</summary>
+    public const float PlatformTop = 110;
+
     public ScrollView? rect;
     public string preformItemPath = StageItemPath;
     public SceneObject? prefObject;
@@ -22,6 +25,10 @@ public sealed class StoryModeView : Component
     public List<SceneObject> storyObjectList = new();
     public UICore? uICore;
     public StoryButton? beforeStoryButton;
+
+    /// <summary>A closed card after the list naming the next stage still locked; no stage item, only a promise.</summary>
+    public SceneObject? lockedTeaser;
+    public UIText? lockedTeaserName;
 
     /// <summary>Leaves the story panel for the menu (Escape, the back button).</summary>
     public Action? onBack;
@@ -67,6 +74,7 @@ public sealed class StoryModeView : Component
         }
         var content = rect?.Content?.Transform ?? Transform;
         foreach (var stage in StoryStages.Open()) storyObjectList.Add(MakeItem(stage, content));
+        ShowNextLocked();
         FocusNewest();
     }
 
@@ -85,9 +93,33 @@ public sealed class StoryModeView : Component
         if (name != null) name.Text = Localized.GetText(stage.stageName);
         var bg = item.Transform.Find("Bg");
         var platform = Global.g_DictSongs.TryGetValue(stage.songId, out var song) ? GetYunTai(song.cover) : null;
-        if (bg != null && platform != null) SceneObject.Instantiate(platform, bg);
+        if (bg != null && platform != null) PlacePlatform(SceneObject.Instantiate(platform, bg));
         item.GetComponent<StageItemLook>()?.Show(stage);
         return item;
+    }
+
+    private void ShowNextLocked()
+    {
+        if (lockedTeaser == null) return;
+        Stage? next = null;
+        foreach (var stage in Global.g_DictStages.Values)
+        {
+            if (StoryStages.IsOpen(stage, Global.g_DictStagesUser)) continue;
+            next = stage;
+            break;
+        }
+        // Always last, so the items' child indexes are their places in the list.
+        lockedTeaser.Transform.SetAsLastSibling();
+        lockedTeaser.SetActive(next != null);
+        if (next == null) return;
+        if (lockedTeaserName != null) lockedTeaserName.Text = Localized.GetText(next.stageName);
+    }
+
+    // The song's island floats in the lower half of the card, behind the stage's drum.
+    private static void PlacePlatform(SceneObject platform)
+    {
+        platform.Transform.SetSiblingIndex(1);
+        platform.GetComponent<RectTransform>()?.Stretch(0, PlatformTop, 0, 0);
     }
 
     private void RemoveItems()

@@ -216,9 +216,9 @@ public sealed class UICore : Component
         bDialogComplete = false;
         buttonNextStep?.SetActive(false);
         uiManager?.RecoveryFromStoryMode();
-        LevelStart.HideMenuObjects(MenuObjectsHiddenInLevel);
         SceneManager.SetActiveScene(level);
-        // Last: hiding the overlay ends this routine.
+        // Last: hiding the menu's canvas, and the overlay on it, ends this routine.
+        LevelStart.HideMenuObjects(MenuObjectsHiddenInLevel);
         Hide();
     }
 
