@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Audio;
-using Velmora.Engine.Localization;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -52,9 +51,10 @@ public static class GuideOperaLayout
         opera.imageLeft = BuildPortrait(root.Transform, left: true, out opera.leftPicture, out opera.leftName);
         opera.imageRight = BuildPortrait(root.Transform, left: false, out opera.rightPicture, out opera.rightName);
 
-        HudBuilder.Label("Hint", root.Transform, 390, 668, 500, 32, Localized.GetText("GuideHint"), 19, Palette.SoftInk);
-        opera.nextButton = HudBuilder.Button("ButtonNext", root.Transform, NextButtonCenter.X - 80, NextButtonCenter.Y - 30, 160, 60, Localized.GetText("StoryNext") + "  ▶", Palette.Violet, opera.ClickToNextStep);
-        HudBuilder.Button("ButtonSkip", root.Transform, SkipButtonCenter.X - 80, SkipButtonCenter.Y - 26, 160, 52, Localized.GetText("GuideSkip") + " ▶▶", Palette.Glass, opera.SkipToStartGame);
+        StoryModeLayout.Keep(HudBuilder.Label("Hint", root.Transform, 390, 668, 500, 32, "", 19, Palette.SoftInk), "GuideHint");
+        opera.nextButton = HudBuilder.Button("ButtonNext", root.Transform, NextButtonCenter.X - 80, NextButtonCenter.Y - 30, 160, 60, "", Palette.Violet, opera.ClickToNextStep);
+        StoryModeLayout.Keep(opera.nextButton, "StoryNext");
+        StoryModeLayout.Keep(HudBuilder.Button("ButtonSkip", root.Transform, SkipButtonCenter.X - 80, SkipButtonCenter.Y - 26, 160, 52, "", Palette.Glass, opera.SkipToStartGame), "GuideSkip");
         return root;
     }
 

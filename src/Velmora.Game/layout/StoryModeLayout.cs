@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmora.Engine.Localization;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -44,15 +43,15 @@ public static class StoryModeLayout
         var navigator = context.Manager.GetComponent<MenuNavigator>();
         view.onBack = () => navigator?.ClosePanel(panel);
         panel.GetOrAddComponent<BackHandler>().OnBack += view.onBack;
-        HudBuilder.Button("ButtonBack", panel.Transform, BackButtonCenter.X - 70, BackButtonCenter.Y - 28, 140, 56, "◀  " + Localized.GetText("返回"), Palette.Glass, view.onBack);
+        Keep(HudBuilder.Button("ButtonBack", panel.Transform, BackButtonCenter.X - 70, BackButtonCenter.Y - 28, 140, 56, "", Palette.Glass, view.onBack), "返回");
     }
 
     /// <summary>The panel's title and the horizontal stage list; the list rebuilds whenever the panel opens.</summary>
     public static StoryModeView BuildStageList(Transform panel, UICore core)
     {
-        var title = HudBuilder.Label("Title", panel, 80, 82, 600, 56, Localized.GetText("StoryTitle"), 44, Palette.Gold, UIAlignment.MiddleLeft);
+        var title = Keep(HudBuilder.Label("Title", panel, 80, 82, 600, 56, "", 44, Palette.Gold, UIAlignment.MiddleLeft), "StoryTitle");
         title.OutlineWidth = 3;
-        HudBuilder.Label("Hint", panel, 84, 450, 900, 30, Localized.GetText("StoryKeysHint"), 20, Palette.SoftInk, UIAlignment.MiddleLeft);
+        Keep(HudBuilder.Label("Hint", panel, 84, 450, 900, 30, "", 20, Palette.SoftInk, UIAlignment.MiddleLeft), "StoryKeysHint");
 
         var frame = HudBuilder.Element("StageListFrame", panel, ListRect.X - 12, ListRect.Y - 8, ListRect.Width + 24, ListRect.Height + 16);
         HudBuilder.Panel(frame, Palette.Glass.WithAlpha(120), 30, 2, Palette.GlassEdge).RaycastTarget = false;
@@ -88,7 +87,7 @@ public static class StoryModeLayout
         var card = HudBuilder.Centered("Card", teaser.Transform, ItemWidth / 2, 120, 168, 168);
         HudBuilder.Panel(card, new Color(30, 24, 70, 150), 26, 3, new Color(150, 140, 255, 70)).RaycastTarget = false;
         HudBuilder.Centered("Lock", card.Transform, 84, 74, 80, 80).AddComponent<PadlockArt>().Color = new Color(200, 190, 255, 150);
-        HudBuilder.Label("Hint", card.Transform, 6, 122, 156, 40, Localized.GetText("StoryLockedHint"), 16, Palette.SoftInk).Wrap = true;
+        Keep(HudBuilder.Label("Hint", card.Transform, 6, 122, 156, 40, "", 16, Palette.SoftInk), "StoryLockedHint").Wrap = true;
         name = HudBuilder.Label("Name", teaser.Transform, 0, 236, ItemWidth, 50, "", 21, Palette.SoftInk.WithAlpha(150));
         name.Wrap = true;
         teaser.SetActive(false);
@@ -146,11 +145,13 @@ public static class StoryModeLayout
         BuildParticipantPanel(overlay, core);
         BuildDialogueBox(overlay, core);
 
-        var next = HudBuilder.Button("ButtonNextStep", overlay.Transform, NextButtonCenter.X - 90, NextButtonCenter.Y - 32, 180, 64, Localized.GetText("StoryNext") + "  ▶", Palette.Violet, core.ClickButtonToNextStep);
+        var next = HudBuilder.Button("ButtonNextStep", overlay.Transform, NextButtonCenter.X - 90, NextButtonCenter.Y - 32, 180, 64, "", Palette.Violet, core.ClickButtonToNextStep);
+        Keep(next, "StoryNext");
         core.buttonNextStep = next.SceneObject;
         next.SceneObject.AddComponent<Pulse>();
         next.SceneObject.SetActive(false);
-        var skip = HudBuilder.Button("ButtonSkip", overlay.Transform, SkipButtonCenter.X - 70, SkipButtonCenter.Y - 26, 140, 52, Localized.GetText("StorySkip") + " ▶▶", Palette.Glass, core.StartGame);
+        var skip = HudBuilder.Button("ButtonSkip", overlay.Transform, SkipButtonCenter.X - 70, SkipButtonCenter.Y - 26, 140, 52, "", Palette.Glass, core.StartGame);
+        Keep(skip, "StorySkip");
         core.buttonSkip = skip.SceneObject;
         skip.SceneObject.SetActive(false);
         overlay.SetActive(false);
@@ -163,14 +164,15 @@ public static class StoryModeLayout
         var panel = HudBuilder.Centered("ImagePopRole", overlay.Transform, r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height);
         HudBuilder.Panel(panel, Palette.Glass.WithAlpha(235), 34, 3, Palette.Gold.WithAlpha(190));
         panel.AddComponent<PopIn>().FromScale = 0.85f;
-        HudBuilder.Label("Title", panel.Transform, 30, 12, 560, 40, Localized.GetText("StoryChoosePartner"), 26, Palette.Gold, UIAlignment.MiddleLeft);
+        Keep(HudBuilder.Label("Title", panel.Transform, 30, 12, 560, 40, "", 26, Palette.Gold, UIAlignment.MiddleLeft), "StoryChoosePartner");
         core.ImagePopRole = panel;
         core.participantRowCenter = new Vector2(-120, 18);
         core.participantSpacing = 140;
 
         for (int i = 0; i < ParticipantButtons; i++) core.buttonParticipantList.Add(BuildParticipantButton(overlay.Transform, i));
 
-        var go = HudBuilder.Button("ButtonStoryGo", panel.Transform, GoButtonCenter.X - r.X - 95, GoButtonCenter.Y - r.Y - 40, 190, 80, Localized.GetText("StoryGo"), Palette.Gold, core.StartDialogBeforeGame);
+        var go = HudBuilder.Button("ButtonStoryGo", panel.Transform, GoButtonCenter.X - r.X - 95, GoButtonCenter.Y - r.Y - 40, 190, 80, "", Palette.Gold, core.StartDialogBeforeGame);
+        Keep(go, "StoryGo");
         go.SceneObject.GetComponent<UIImage>()!.OutlineColor = Color.White.WithAlpha(180);
         go.SceneObject.AddComponent<Pulse>();
         core.ButtonStoryGo = go.SceneObject;
@@ -189,6 +191,20 @@ public static class StoryModeLayout
         HudBuilder.Panel(HudBuilder.Stretched("Hit", obj.Transform), Color.Transparent);
         var button = obj.AddComponent<Button>();
         obj.SetActive(false);
+        return button;
+    }
+
+    /// <summary>Keeps a caption in the current language, switching with it while shown.</summary>
+    internal static UIText Keep(UIText text, string key)
+    {
+        text.SceneObject.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
+    /// <summary>Keeps a button's caption in the current language.</summary>
+    internal static Button Keep(Button button, string key)
+    {
+        Keep(button.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>()!, key);
         return button;
     }
 
