@@ -89,6 +89,7 @@ internal static class DesktopApp
 
     private static int RunGame(DesktopOptions options, FileLogSink file)
     {
+        using var server = LocalServer.StartIfNeeded();
         try
         {
             Preferences.Store = new PreferencesStore(Path.Combine(AppPaths.DataFolder, Preferences.FileName));

@@ -22,6 +22,7 @@ public sealed class RaylibInput : IInputSource
     private readonly bool[] released = new bool[PointerButtons];
     private readonly StringBuilder typedBuilder = new();
     private string typed = "";
+    private readonly HashSet<int> queuedPresses = new();
     private readonly bool[] stickHeld = new bool[4];
     private readonly bool[] stickPressed = new bool[4];
 
@@ -44,11 +45,12 @@ public sealed class RaylibInput : IInputSource
         PointerPosition = touches > 0 ? RL.Raylib.GetTouchPosition(0) : RL.Raylib.GetMousePosition();
         ScrollDelta = RL.Raylib.GetMouseWheelMove();
         ReadTyped();
+        ReadQueuedPresses();
         ReadStick();
     }
 
     public bool IsKeyHeld(Key key) => key != Key.None && RL.Raylib.IsKeyDown((RL.KeyboardKey)key);
-    public bool WasKeyPressed(Key key) => key != Key.None && RL.Raylib.IsKeyPressed((RL.KeyboardKey)key);
+    public bool WasKeyPressed(Key key) => key != Key.None && (RL.Raylib.IsKeyPressed((RL.KeyboardKey)key) || queuedPresses.Contains((int)key));
     public bool WasKeyReleased(Key key) => key != Key.None && RL.Raylib.IsKeyReleased((RL.KeyboardKey)key);
     public bool IsPointerHeld(int button) => (uint)button < PointerButtons && held[button];
     public bool WasPointerPressed(int button) => (uint)button < PointerButtons && pressed[button];
@@ -59,6 +61,13 @@ public sealed class RaylibInput : IInputSource
 
     public bool WasGamepadButtonPressed(GamepadButton button) =>
         RL.Raylib.IsGamepadAvailable(0) && (RL.Raylib.IsGamepadButtonPressed(0, Map(button)) || (StickSlot(button) is int slot && stickPressed[slot]));
+
+    // A key pressed and released between two polls leaves no pressed state behind; raylib's queue of presses keeps it.
+    private void ReadQueuedPresses()
+    {
+        queuedPresses.Clear();
+        for (int key = RL.Raylib.GetKeyPressed(); key != 0; key = RL.Raylib.GetKeyPressed()) queuedPresses.Add(key);
+    }
 
     // The stick's four directions as held buttons with a dead zone and hysteresis, so one lean is one press.
     private void ReadStick()

@@ -10,17 +10,23 @@ namespace Velmora.Engine.Analytics;
 /// <summary>
 /// The analytics SDK: custom events are queued in memory, appended as JSON lines to a file in the data folder and, when a
 /// collector URL is given, posted to it in batches (a JSON array of the same objects), all on a background task. A batch the
-/// collector does not take is retried with a doubling, bounded back-off while later events queue behind it. Delivery outcomes
-/// come back through the main-thread queue. Never blocks the caller and never throws into it. Call from the main thread.
+/// collector does not take is retried with a doubling, bounded back-off while later events queue behind it. Events the
+/// collector has not taken when the client is disposed are kept in a second file and sent first by the next client on the
+/// same folder, so a session spent offline loses nothing. Delivery outcomes come back through the main-thread queue. Never
+/// blocks the caller and never throws into it. Call from the main thread.
 /// </summary>
 public sealed class AnalyticsClient : IDisposable
 {
     /// <summary>Name of the events file in the data folder.</summary>
     public const string EventsFileName = "analytics.jsonl";
 
+    /// <summary>Name of the file in the data folder holding events still owed to the collector between runs.</summary>
+    public const string PendingFileName = "analytics-pending.jsonl";
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string eventsPath;
+    private readonly string pendingPath;
     private readonly Uri? collector;
     private readonly Action<Action> postToMainThread;
     private readonly HttpClient? http;
@@ -45,6 +51,7 @@ public sealed class AnalyticsClient : IDisposable
     public AnalyticsClient(string dataFolder, string? collectorUrl, Action<Action> postToMainThread, HttpMessageHandler? httpHandler = null)
     {
         eventsPath = Path.Combine(dataFolder, EventsFileName);
+        pendingPath = Path.Combine(dataFolder, PendingFileName);
         this.postToMainThread = postToMainThread;
         if (!string.IsNullOrWhiteSpace(collectorUrl))
         {
@@ -195,6 +202,7 @@ public sealed class AnalyticsClient : IDisposable
         var flushes = new List<TaskCompletionSource>();
         try
         {
+            LoadOwed(delivery);
             while (await WaitForWorkAsync(delivery).ConfigureAwait(false))
             {
                 while (queue.Reader.TryRead(out var work))
@@ -216,7 +224,44 @@ public sealed class AnalyticsClient : IDisposable
         }
         finally
         {
+            KeepOwed(delivery);
             foreach (var flush in flushes) flush.TrySetResult();
+        }
+    }
+
+    // Events a previous run could not deliver go out ahead of this run's. Without a collector they wait for a run that has one.
+    private void LoadOwed(Delivery delivery)
+    {
+        if (collector == null || !File.Exists(pendingPath)) return;
+        try
+        {
+            foreach (var line in File.ReadAllLines(pendingPath, Encoding.UTF8))
+            {
+                if (line.Length > 0) delivery.Pending.Add(line);
+            }
+            File.Delete(pendingPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportFailure("analytics events owed from the last run not read: " + e.Message);
+            return;
+        }
+        ReportPending(delivery);
+    }
+
+    private void KeepOwed(Delivery delivery)
+    {
+        if (collector == null || delivery.Pending.Count == 0) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(pendingPath)!);
+            var temp = pendingPath + ".tmp";
+            File.WriteAllLines(temp, delivery.Pending, Encoding.UTF8);
+            File.Move(temp, pendingPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("analytics events owed to the collector not kept: " + e.Message);
         }
     }
 

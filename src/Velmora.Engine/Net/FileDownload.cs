@@ -12,6 +12,7 @@ public sealed class FileDownload : HttpOperation
     private long receivedLength;
     private int started;
     private int saved;
+    private long resumedFrom;
 
     internal FileDownload(HttpRequest request, string finalPath, string tempPath, Component? owner, CancellationToken token)
         : base(request, owner, token)
@@ -35,6 +36,9 @@ public sealed class FileDownload : HttpOperation
     /// <summary>True from the first received data on.</summary>
     public bool HasStarted => Volatile.Read(ref started) != 0;
 
+    /// <summary>Bytes taken over from an earlier attempt's temporary file; 0 when the download started from the first byte.</summary>
+    public long ResumedFrom => Volatile.Read(ref resumedFrom);
+
     /// <summary>True once the file is complete under <see cref="FinalPath"/>.</summary>
     public bool IsSaved => Volatile.Read(ref saved) != 0;
 
@@ -55,6 +59,12 @@ public sealed class FileDownload : HttpOperation
     {
         Volatile.Write(ref started, 1);
         Volatile.Write(ref receivedLength, receivedLength + count);
+    }
+
+    internal void SetReceived(long length, bool resumed)
+    {
+        Volatile.Write(ref receivedLength, length);
+        Volatile.Write(ref resumedFrom, resumed ? length : 0);
     }
 
     internal void MarkSaved() => Volatile.Write(ref saved, 1);

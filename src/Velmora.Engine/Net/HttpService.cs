@@ -11,7 +11,7 @@ namespace Velmora.Engine.Net;
 /// <see cref="Send"/> and <see cref="Download"/> from the main thread; a request tied to an owner component is cancelled
 /// when that component is destroyed and its completion is dropped.
 /// </summary>
-public sealed class HttpService : IDisposable
+public sealed partial class HttpService : IDisposable
 {
     /// <summary>Size of the pieces a download is read and written in; it bounds the memory one download holds.</summary>
     public const int FragmentSize = 1024 * 1024;

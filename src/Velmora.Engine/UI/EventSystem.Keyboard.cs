@@ -36,9 +36,19 @@ public sealed partial class EventSystem
         if (current == null)
         {
             SetFocus(backwards ? navigable[^1] : navigable[0]);
+            RevealFocused();
             return;
         }
         SetFocus(across == 0 && down == 0 ? Step(current, backwards) : Nearest(current, across, down) ?? current);
+        RevealFocused();
+    }
+
+    // A control reached by the keys inside a scroll view is scrolled into view, so the focus never sits out of sight.
+    private void RevealFocused()
+    {
+        var focused = Focused;
+        var scroll = focused?.Transform.Parent?.SceneObject.GetComponentInParent<ScrollView>();
+        if (focused != null && scroll != null) scroll.Reveal(focused.RectTransform);
     }
 
     /// <summary>Goes back one screen: the shown <see cref="BackHandler"/> enabled last answers; false when none is shown.</summary>
@@ -49,6 +59,7 @@ public sealed partial class EventSystem
         for (int c = 0; c < canvases.Count; c++)
         {
             if (!canvases[c].IsActiveAndEnabled) continue;
+            backScratch.Clear();
             canvases[c].SceneObject.GetComponentsInChildren(backScratch);
             for (int i = 0; i < backScratch.Count; i++)
             {
@@ -64,6 +75,7 @@ public sealed partial class EventSystem
     private void ProcessKeyboard()
     {
         if (KeyInput.GetPointerDown()) FocusVisible = false;
+        KeepFocusInModal();
         var typing = Focused as TextInput;
         bool shift = KeyInput.GetKey(Key.LeftShift) || KeyInput.GetKey(Key.RightShift);
         if (KeyInput.GetKeyDown(Key.Tab))
@@ -91,6 +103,16 @@ public sealed partial class EventSystem
         if (back && !(Focused is Dropdown { IsOpen: true })) GoBack();
     }
 
+    // A popup that opens over the focused control takes the focus: a keyboard player lands on its first control,
+    // and Enter can never press a control the popup covers.
+    private void KeepFocusInModal()
+    {
+        var scope = ModalScope();
+        if (scope == null || Focused == null || IsUnder(Focused.Transform, scope)) return;
+        SetFocus(null);
+        if (FocusVisible) Navigate(0, 0);
+    }
+
     private static int Pressed(Key key, GamepadButton pad) => KeyInput.GetKeyDown(key) || KeyInput.GetGamepadButtonDown(pad) ? 1 : 0;
 
     private void CollectNavigable()
@@ -101,6 +123,8 @@ public sealed partial class EventSystem
         {
             var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
+            // The lookup appends to the list it is given.
+            scratch.Clear();
             canvas.SceneObject.GetComponentsInChildren(scratch);
             for (int i = 0; i < scratch.Count; i++)
             {
@@ -169,6 +193,7 @@ public sealed partial class EventSystem
         for (int c = 0; c < canvases.Count; c++)
         {
             if (!canvases[c].IsActiveAndEnabled) continue;
+            blockerScratch.Clear();
             canvases[c].SceneObject.GetComponentsInChildren(blockerScratch);
             for (int i = 0; i < blockerScratch.Count; i++)
             {

@@ -23,6 +23,7 @@ public static class GameServices
         StartLocalization();
         TipsPanelLayout.Register();
         MaskLayout.Register();
+        DownloadSongsLayout.Register();
         LevelTips.Presenter = ShowTip;
         OnlineServices.ConfigureHost();
         StartAnalytics();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
@@ -58,7 +59,7 @@ public static class MainSceneLayout
         SceneManager.Register(SceneNames.Title, Build);
     }
 
-    private static void AskToQuit() => new Tip { Content = QuitQuestion, Mode = 2, OnOKClick = Engine.Hosting.Application.Quit }.Show();
+    private static void AskToQuit() => new Tip { Content = Localized.GetText(QuitQuestion), Mode = 2, OnOKClick = Engine.Hosting.Application.Quit }.Show();
 
     private static SaveNameButton BuildRegisterPanel(Transform ui, out SceneObject panel)
     {

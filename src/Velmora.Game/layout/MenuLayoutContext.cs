@@ -26,4 +26,10 @@ public sealed class MenuLayoutContext
 
     /// <summary>The menu's music and effects, for previews and button sounds.</summary>
     public required AudioManager Audio { get; init; }
+
+    /// <summary>
+    /// Every panel slot by name: the three above and "PanelShop", "PanelBag", "PanelRank", "PanelAchievement"
+    /// (the bottom bar shows a slot's button only once a builder has put something in it) and "PanelSetting".
+    /// </summary>
+    public required IReadOnlyDictionary<string, SceneObject> Slots { get; init; }
 }

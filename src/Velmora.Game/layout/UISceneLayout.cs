@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -24,10 +25,23 @@ public static class UISceneLayout
     public const string StoryButtonName = "StoryButton";
     public const string FreeModeButtonName = "FreeModeButton";
     public const string SelectPersonButtonName = "SelectPersonButton";
+    public const string ShopPanelName = "PanelShop";
+    public const string BagPanelName = "PanelBag";
+    public const string RankPanelName = "PanelRank";
+
+    /// <summary>The bottom bar's buttons in order: caption, the slot each opens, and the group pattern it opens with.</summary>
+    private static readonly (string Name, string Caption, string Slot, OpenUITyep Pattern)[] BarButtons =
+    [
+        ("RankButton", "排行榜", RankPanelName, OpenUITyep.OpenOtherScence),
+        ("ShopButton", "商店", ShopPanelName, OpenUITyep.OpenShop),
+        ("BagButton", "背包", BagPanelName, OpenUITyep.OpenSelectPerson),
+        ("AchievementButton", "成就", UIManager.AchievementPanelName, OpenUITyep.OpenOtherScence),
+        ("SettingButton", "设置", MenuSettingsLayout.PanelName, OpenUITyep.OpenOtherScence),
+    ];
 
     public static void Build(Scene scene)
     {
-        var audio = BuildAudio();
+        var audio = BuildAudio(out var audioRoot);
         var canvasObject = new SceneObject(CanvasName);
         canvasObject.AddComponent<Canvas>().LetterboxColor = GamePalette.Night;
         canvasObject.AddComponent<RectTransform>().Stretch();
@@ -38,16 +52,28 @@ public static class UISceneLayout
         var manager = main.AddComponent<UIManager>();
         var navigator = main.AddComponent<MenuNavigator>();
         navigator.manager = manager;
+        main.AddComponent<BackHandler>().OnBack += navigator.Back;
 
         var avatar = BuildPlayerInfo(main.Transform);
         BuildPlayerPerson(main.Transform, manager).avatarImage = avatar;
-        BuildRankShopSetting(main.Transform);
+        var bar = BuildRankShopSetting(main.Transform);
         BuildGoldAndTime(main.Transform);
         BuildModeGroups(main.Transform, manager, navigator, audio);
 
         manager.freeModePanel = Slot(FreeModePanelName, main.Transform);
         manager.stroyModePanel = Slot(UIManager.StoryModePanelName, main.Transform);
         manager.personSelectPanel = Slot(PersonSelectPanelName, main.Transform);
+        var slots = new Dictionary<string, SceneObject>
+        {
+            [FreeModePanelName] = manager.freeModePanel,
+            [UIManager.StoryModePanelName] = manager.stroyModePanel,
+            [PersonSelectPanelName] = manager.personSelectPanel,
+            [ShopPanelName] = Slot(ShopPanelName, main.Transform),
+            [BagPanelName] = Slot(BagPanelName, main.Transform),
+            [RankPanelName] = Slot(RankPanelName, main.Transform),
+            [UIManager.AchievementPanelName] = Slot(UIManager.AchievementPanelName, main.Transform),
+            [MenuSettingsLayout.PanelName] = MenuSettingsLayout.Build(main.Transform, audio, navigator),
+        };
 
         var context = new MenuLayoutContext
         {
@@ -57,13 +83,18 @@ public static class UISceneLayout
             StoryModePanel = manager.stroyModePanel,
             PersonSelectPanel = manager.personSelectPanel,
             Audio = audio,
+            Slots = slots,
         };
         for (int i = 0; i < MenuPanelLayouts.Builders.Count; i++) MenuPanelLayouts.Builders[i](context);
+        FillBar(bar, slots, navigator);
+        audioRoot.SetActive(true);
     }
 
-    private static AudioManager BuildAudio()
+    // The audio object wakes last, once the settings panel's switches exist, so the stored switches reach them.
+    private static AudioManager BuildAudio(out SceneObject root)
     {
-        var root = new SceneObject("AudioManager");
+        root = new SceneObject("AudioManager");
+        root.SetActive(false);
         var audio = root.AddComponent<AudioManager>();
         audio.MainCancasAu = new SceneObject("MainCancasAu", root.Transform).AddComponent<AudioSource>();
         audio.SoundEffect = new SceneObject("SoundEffect", root.Transform).AddComponent<AudioSource>();
@@ -108,10 +139,26 @@ public static class UISceneLayout
         return show;
     }
 
-    private static void BuildRankShopSetting(Transform main)
+    private static Transform BuildRankShopSetting(Transform main)
     {
         var group = Box(UIManager.RankShopSettingName, main, 40, 616, 760, 84);
         group.SceneObject.AddComponent<MenuPlateArt>();
+        return group.Transform;
+    }
+
+    // A bar button is shown only when its panel has been built into its slot; the shown ones sit side by side.
+    private static void FillBar(Transform bar, Dictionary<string, SceneObject> slots, MenuNavigator navigator)
+    {
+        float x = 18;
+        foreach (var (name, caption, slotName, pattern) in BarButtons)
+        {
+            var slot = slots[slotName];
+            if (slot.Transform.ChildCount == 0) continue;
+            var button = PillButton(name, bar, x, 12, 132, 60, caption, primary: false, fontSize: 24);
+            button.OnClick += () => navigator.OpenPanel(slot, pattern);
+            x += 146;
+        }
+        bar.SceneObject.GetComponent<RectTransform>()!.PlaceTopLeft(40, 616, x + 4, 84);
     }
 
     private static void BuildGoldAndTime(Transform main)
@@ -140,8 +187,12 @@ public static class UISceneLayout
         freeButton.OnClick += navigator.OpenFreeMode;
         freeButton.OnClick += audio.ButtonEffect;
 
-        var animation = new SceneObject("ModeButtonsAnimation", main);
-        manager.modeButtonsControl = animation.AddComponent<ModeButtonsControl>();
+        var animation = Box("ModeButtonsAnimation", main, 1150, 130, 80, 80);
+        var skeleton = animation.SceneObject.AddComponent<UISkeleton>();
+        skeleton.Rig = ModeButtonsRig.Rig;
+        skeleton.PixelsPerUnit = 0.9f;
+        manager.modeButtonsControl = animation.SceneObject.AddComponent<ModeButtonsControl>();
+        manager.modeButtonsControl.skeleton = skeleton;
     }
 
     private static Button ModeButton(string name, Transform group, ModeCardArt.Emblem emblem, Color from, Color to, string title, string subtitle)

@@ -20,6 +20,9 @@ public static class ScoreUpload
     /// <summary>The difficulty text every upload carries.</summary>
     public const string DifficultyText = "简单";
 
+    public const string GuestPrefix = "游客";
+    public const string GuestCountry = "China";
+
     private static bool uploading;
     private static bool saving;
     private static bool askedAgain;
@@ -44,7 +47,22 @@ public static class ScoreUpload
             SendSave();
             return;
         }
-        character.create(SendSave, ScoreManager.GetName(), ScoreManager.GetCountry(), CreateEnded);
+        var (name, country) = Identity();
+        character.create(SendSave, name, country, CreateEnded);
+    }
+
+    /// <summary>
+    /// Who the character is created as: the registered nickname and country, or, for a player who has not registered (a
+    /// level started directly), a guest name and the default country, since the server refuses an empty nickname and the
+    /// score would otherwise stay owed for ever. The guest name is not stored, so registration still follows.
+    /// </summary>
+    public static (string Name, string Country) Identity()
+    {
+        var name = ScoreManager.GetName();
+        var country = ScoreManager.GetCountry();
+        if (name.Length == 0) name = GuestPrefix + Random.Shared.Next(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        if (country.Length == 0) country = GuestCountry;
+        return (name, country);
     }
 
     /// <summary>At start: sends a best score whose upload is still owed from an earlier run.</summary>

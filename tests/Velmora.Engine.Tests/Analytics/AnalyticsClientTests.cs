@@ -124,6 +124,32 @@ public class AnalyticsClientTests
         Assert.Equal(0, client.PendingCount);
     }
 
+    [Fact]
+    public async Task Events_the_collector_never_took_are_sent_first_by_the_next_run()
+    {
+        using var scope = new PlatformTestScope();
+        var queue = new MainThreadQueue();
+        int port = TestHttpServer.FreePort();
+        var url = $"http://127.0.0.1:{port}/events";
+        using (var offline = new AnalyticsClient(scope.Folder, url, queue.Post) { RetryBaseDelay = TimeSpan.FromMinutes(1) })
+        {
+            offline.Start("app-1", "TapTap");
+            offline.CustomEvent("OFFLINE1", Params);
+            offline.CustomEvent("OFFLINE2", Params);
+            await offline.Flush().WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        Assert.True(File.Exists(Path.Combine(scope.Folder, AnalyticsClient.PendingFileName)));
+
+        using var server = new TestHttpServer(TestHttpServer.Answer(200, ""), port);
+        using var online = new AnalyticsClient(scope.Folder, url, queue.Post);
+        online.Start("app-1", "TapTap");
+        online.CustomEvent("ONLINE", Params);
+        await WaitFor(queue, () => online.PostedCount == 3);
+
+        Assert.Equal(["OFFLINE1", "OFFLINE2", "ONLINE"], server.Requests.SelectMany(r => EventNames(r.Body).Split(',')));
+        Assert.False(File.Exists(Path.Combine(scope.Folder, AnalyticsClient.PendingFileName)));
+    }
+
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 4)]

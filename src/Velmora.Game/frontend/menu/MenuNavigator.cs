@@ -1,4 +1,5 @@
 using Velmora.Engine.Scenes;
+using Velmora.Game.Core;
 
 namespace Velmora.Game.Frontend;
 
@@ -38,6 +39,13 @@ public sealed class MenuNavigator : Component
         Prune();
         var below = open.Count > 0 ? open[^1] : null;
         manager.OpenUI(below != null && below == manager.freeModePanel ? OpenUITyep.OpenSelectFreeModle : OpenUITyep.OpenMain);
+    }
+
+    /// <summary>The menu's way back: the panel opened last closes; with none open the title comes back.</summary>
+    public void Back()
+    {
+        if (CloseTop()) return;
+        SceneManager.LoadScene(SceneNames.Title);
     }
 
     /// <summary>Closes the panel opened last; false when none is open.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using OpenPlatform.Entity;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -30,8 +31,21 @@ public sealed class SaveNameButton : Component
         button = GetComponent<Button>();
         var parent = Transform.Parent;
         inputText ??= (parent?.Find("InputName") ?? parent?.Find("InputText"))?.SceneObject.GetComponent<TextInput>();
-        if (inputText != null) inputText.CharacterLimit = NameLimit;
+        if (inputText != null)
+        {
+            inputText.CharacterLimit = NameLimit;
+            inputText.OnSubmit += _ => OnClicked();
+        }
         if (button != null) button.OnClick += OnClicked;
+    }
+
+    // The panel opens ready for typing, for the mouse and the keyboard alike.
+    protected override void OnEnable() => StartRoutine(FocusName());
+
+    private System.Collections.IEnumerator FocusName()
+    {
+        yield return null;
+        inputText?.Focus();
     }
 
     protected override void Start()
@@ -55,11 +69,12 @@ public sealed class SaveNameButton : Component
 
     public void OnClicked()
     {
+        if (button != null && !button.IsInteractable) return;
         string name = CleanName(inputText?.Text ?? "");
         string country = countryManager?.CurrentCountry ?? "";
         if (name.Length == 0)
         {
-            new Tip { Content = EmptyNameTip, Mode = 3 }.Show();
+            new Tip { Content = Localized.GetText(EmptyNameTip), Mode = 3 }.Show();
             return;
         }
         if (button != null) button.Interactable = false;

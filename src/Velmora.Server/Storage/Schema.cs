@@ -1,0 +1,121 @@
+using Dapper;
+
+namespace Velmora.Server.Storage;
+
+/// <summary>
+/// Creates and migrates the tables at start. Each migration runs once, in order, inside one transaction that also
+/// records its number in schema_version, so a start that fails half-way leaves the previous version intact. On PostgreSQL
+/// an advisory lock keeps several server processes starting together from migrating at once.
+/// </summary>
+public static class Schema
+{
+    /// <summary>The lock id the migration holds on PostgreSQL; any constant the application uses for nothing else.</summary>
+    private const long MigrationLockId = 0x56454C4D4F5241;
+
+    private const string KeyColumn = "{key}";
+
+    /// <summary>The migrations, oldest first; append, never edit a released one.</summary>
+    private static readonly string[] Migrations =
+    [
+        """
+        CREATE TABLE characters (
+            id {key},
+            name TEXT NOT NULL,
+            country TEXT NOT NULL,
+            account_id TEXT NOT NULL,
+            created BIGINT NOT NULL,
+            token_hash TEXT NOT NULL UNIQUE
+        );
+        CREATE TABLE grades (
+            id {key},
+            character_id INTEGER NOT NULL REFERENCES characters (id),
+            song_id INTEGER NOT NULL,
+            difficulty TEXT NOT NULL,
+            score INTEGER NOT NULL,
+            extra TEXT NOT NULL,
+            achieved BIGINT NOT NULL,
+            UNIQUE (character_id, song_id, difficulty)
+        );
+        CREATE INDEX grades_ranking ON grades (score DESC, achieved, id);
+        CREATE TABLE wallets (
+            id {key},
+            character_id INTEGER NOT NULL REFERENCES characters (id),
+            name TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            UNIQUE (character_id, name)
+        );
+        CREATE TABLE bags (
+            id {key},
+            character_id INTEGER NOT NULL REFERENCES characters (id),
+            item_id TEXT NOT NULL,
+            count INTEGER NOT NULL,
+            UNIQUE (character_id, item_id)
+        );
+        CREATE TABLE items (
+            id TEXT PRIMARY KEY,
+            sequence INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            type TEXT NOT NULL,
+            type_group TEXT NOT NULL,
+            color INTEGER NOT NULL,
+            price INTEGER NOT NULL,
+            wallet_name TEXT NOT NULL,
+            recovery_price INTEGER NOT NULL,
+            max_count INTEGER NOT NULL,
+            intro TEXT NOT NULL,
+            relevancy TEXT NOT NULL,
+            value INTEGER NULL,
+            expire INTEGER NULL
+        );
+        CREATE TABLE pay_products (
+            product_id TEXT PRIMARY KEY,
+            sequence INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            type INTEGER NOT NULL,
+            price DOUBLE PRECISION NOT NULL,
+            amount INTEGER NOT NULL,
+            relevancy TEXT NOT NULL,
+            value INTEGER NOT NULL
+        );
+        CREATE TABLE analytics_events (
+            id {key},
+            received BIGINT NOT NULL,
+            app_id TEXT NOT NULL,
+            account TEXT NOT NULL,
+            name TEXT NOT NULL,
+            body TEXT NOT NULL
+        );
+        """,
+    ];
+
+    /// <summary>The newest schema version this build knows.</summary>
+    public static int LatestVersion => Migrations.Length;
+
+    public static async Task MigrateAsync(ServerDatabase database, CancellationToken cancel = default)
+    {
+        await using var connection = await database.OpenAsync(cancel);
+        if (database.Kind == DatabaseKind.Sqlite)
+            await connection.ExecuteAsync("PRAGMA journal_mode = WAL");
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        if (database.Kind == DatabaseKind.Postgres)
+            await connection.ExecuteAsync("SELECT pg_advisory_xact_lock(@id)", new { id = MigrationLockId }, transaction);
+        await connection.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", transaction: transaction);
+        var current = await connection.ExecuteScalarAsync<int?>("SELECT MAX(version) FROM schema_version", transaction: transaction) ?? 0;
+        if (current > LatestVersion)
+            throw new InvalidOperationException($"The database has schema version {current}; this server knows up to {LatestVersion}. Start a newer server.");
+        for (var version = current + 1; version <= LatestVersion; version++)
+        {
+            await connection.ExecuteAsync(ForKind(Migrations[version - 1], database.Kind), transaction: transaction);
+            await connection.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@version)", new { version }, transaction);
+        }
+
+        await transaction.CommitAsync(cancel);
+    }
+
+    private static string ForKind(string sql, DatabaseKind kind)
+    {
+        // The one difference between the two: how a key column assigns itself.
+        var key = kind == DatabaseKind.Sqlite ? "INTEGER PRIMARY KEY AUTOINCREMENT" : "INTEGER GENERATED BY DEFAULT AS IDENTITY PRIMARY KEY";
+        return sql.Replace(KeyColumn, key, StringComparison.Ordinal);
+    }
+}
