@@ -68,7 +68,7 @@ public static class GuideOperaLayout
         picture.RaycastTarget = false;
         var plate = HudBuilder.Centered("NamePlate", portrait.Transform, ballX, 606, 170, 40);
         HudBuilder.Panel(plate, Palette.Night.WithAlpha(220), 20, 2, Palette.Gold).RaycastTarget = false;
-        name = HudBuilder.Label("Name", plate.Transform, 0, 0, 170, 40, "", 22, Palette.Gold);
+        name = HudBuilder.Label("SpeakerName", plate.Transform, 0, 0, 170, 40, "", 22, Palette.Gold);
 
         var card = HudBuilder.Centered("Card", portrait.Transform, left ? 700 : 580, 190, 660, 200);
         var frame = card.AddComponent<DialogueFrameArt>();

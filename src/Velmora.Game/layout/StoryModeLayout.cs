@@ -187,7 +187,7 @@ public static class StoryModeLayout
         picture.Grounded = true;
         var plate = HudBuilder.Element("Plate", obj.Transform, 0, 100, 104, 28);
         HudBuilder.Panel(plate, Palette.Night.WithAlpha(200), 14).RaycastTarget = false;
-        HudBuilder.Label("Name", obj.Transform, 0, 100, 104, 28, "", 17, Palette.Ink);
+        HudBuilder.Label(UICore.ParticipantNameChild, obj.Transform, 0, 100, 104, 28, "", 17, Palette.Ink);
         HudBuilder.Panel(HudBuilder.Stretched("Hit", obj.Transform), Color.Transparent);
         var button = obj.AddComponent<Button>();
         obj.SetActive(false);

@@ -27,6 +27,9 @@ public sealed class UICore : Component
 
     public const float HighlightScale = 1.5f;
 
+    /// <summary>The child of a participant button showing the character's name.</summary>
+    public const string ParticipantNameChild = "PersonName";
+
     /// <summary>The menu scene objects hidden while a level plays; our menu draws its city on its canvas "Canvas".</summary>
     public static readonly string[] MenuObjectsHiddenInLevel = ["UISceneCanvas", "Main Camera", "VORX_zhucheng 1", UISceneLayout.CanvasName];
 
@@ -264,7 +267,7 @@ public sealed class UICore : Component
         button.SceneObject.SetActive(true);
         var picture = button.Transform.ChildCount > 0 ? button.Transform.GetChild(0).SceneObject.GetComponent<CharacterBallArt>() : null;
         if (picture != null) picture.SkinName = dictAllBallSprite.TryGetValue(personId, out var skin) ? skin : "wuda";
-        var name = button.Transform.Find("Name")?.SceneObject.GetComponent<UIText>();
+        var name = button.Transform.Find(ParticipantNameChild)?.SceneObject.GetComponent<UIText>();
         if (name != null) name.Text = Global.g_DictPerson.TryGetValue(personId, out var person) ? Localized.GetText(person.name) : "";
         if (chosen)
         {

@@ -59,7 +59,10 @@ public sealed class GuideOpera : Component
         var guides = Global.g_ListUncompleteGuides;
         if (guides.Count == 0)
         {
+            // Nothing to play: the screen goes to the menu rather than to an empty stage.
             Log.Warning("GuideOpera: no guide left to play");
+            finished = true;
+            ReturnToMenu();
             return;
         }
         var guide = guides[0];
@@ -194,6 +197,12 @@ public sealed class GuideOpera : Component
             Log.Error("GuideOpera: guide " + guide.id + " could not be marked done: " + e.Message);
         }
         Global.g_ListUncompleteGuides.Remove(guide);
+        ReturnToMenu();
+    }
+
+    // Every other root of the menu scene shown again, and the guide object gone.
+    private void ReturnToMenu()
+    {
         var menu = SceneManager.GetSceneByName(SceneNames.Menu);
         if (menu != null)
         {
