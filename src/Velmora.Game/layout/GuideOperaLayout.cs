@@ -48,8 +48,10 @@ public static class GuideOperaLayout
         stageButton.Navigable = false;
         root.AddComponent<BackHandler>().OnBack += opera.SkipToStartGame;
 
-        opera.imageLeft = BuildPortrait(root.Transform, left: true, out opera.leftPicture, out opera.leftName);
-        opera.imageRight = BuildPortrait(root.Transform, left: false, out opera.rightPicture, out opera.rightName);
+        opera.leftPicture = BuildCast(root.Transform, left: true, out opera.leftName);
+        opera.rightPicture = BuildCast(root.Transform, left: false, out opera.rightName);
+        opera.imageLeft = BuildPortrait(root.Transform, left: true);
+        opera.imageRight = BuildPortrait(root.Transform, left: false);
 
         StoryModeLayout.Keep(HudBuilder.Label("Hint", root.Transform, 390, 668, 500, 32, "", 19, Palette.SoftInk), "GuideHint");
         opera.nextButton = HudBuilder.Button("ButtonNext", root.Transform, NextButtonCenter.X - 80, NextButtonCenter.Y - 30, 160, 60, "", Palette.Violet, opera.ClickToNextStep);
@@ -58,18 +60,24 @@ public static class GuideOperaLayout
         return root;
     }
 
-    // A speaker standing at one side of the stage, with a speech card toward the middle.
-    private static SceneObject BuildPortrait(Transform parent, bool left, out CharacterBallArt picture, out UIText name)
+    // The two characters stand on the stage for the whole guide; the one speaking is lit.
+    private static CharacterBallArt BuildCast(Transform parent, bool left, out UIText name)
     {
-        var portrait = HudBuilder.Stretched(left ? "ImageLeft" : "ImageRight", parent);
         float ballX = left ? 250 : 1030;
-        picture = HudBuilder.Centered("Ball", portrait.Transform, ballX, 470, 230, 230).AddComponent<CharacterBallArt>();
+        var cast = HudBuilder.Stretched(left ? "CastLeft" : "CastRight", parent);
+        var picture = HudBuilder.Centered("Ball", cast.Transform, ballX, 470, 230, 230).AddComponent<CharacterBallArt>();
         picture.Grounded = true;
         picture.RaycastTarget = false;
-        var plate = HudBuilder.Centered("NamePlate", portrait.Transform, ballX, 606, 170, 40);
+        var plate = HudBuilder.Centered("NamePlate", cast.Transform, ballX, 606, 170, 40);
         HudBuilder.Panel(plate, Palette.Night.WithAlpha(220), 20, 2, Palette.Gold).RaycastTarget = false;
         name = HudBuilder.Label("SpeakerName", plate.Transform, 0, 0, 170, 40, "", 22, Palette.Gold);
+        return picture;
+    }
 
+    // A speaker's speech card, toward the middle from the side the speaker stands on.
+    private static SceneObject BuildPortrait(Transform parent, bool left)
+    {
+        var portrait = HudBuilder.Stretched(left ? "ImageLeft" : "ImageRight", parent);
         var card = HudBuilder.Centered("Card", portrait.Transform, left ? 700 : 580, 190, 660, 200);
         var frame = card.AddComponent<DialogueFrameArt>();
         frame.Color = new Color(28, 22, 70, 235);

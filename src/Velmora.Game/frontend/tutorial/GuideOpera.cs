@@ -4,6 +4,7 @@ using SQLite;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
@@ -28,6 +29,9 @@ public sealed class GuideOpera : Component
     public const int LastGuideWithLevel = 3;
     public const float VoiceDelay = 0.5f;
 
+    /// <summary>How visible the character not speaking stays.</summary>
+    public const byte ListenerAlpha = 120;
+
     /// <summary>The menu objects hidden while a guide plays, so only the guide is seen.</summary>
     public static readonly string[] MenuObjectsHidden = ["Main Camera", "UICamera", "VORX_zhucheng 1", "UISceneCanvas", UISceneLayout.CanvasName];
 
@@ -40,7 +44,7 @@ public sealed class GuideOpera : Component
     /// <summary>The opera scene behind the portraits, playing "opera" + the guide id.</summary>
     public OperaStageArt? operaStage;
 
-    /// <summary>The portraits' character pictures: the left one is always Wuda, the right one the guide's other voice.</summary>
+    /// <summary>The two characters on the stage: the left one is always Wuda, the right one the guide's other voice.</summary>
     public CharacterBallArt? leftPicture;
     public CharacterBallArt? rightPicture;
     public UIText? leftName;
@@ -115,7 +119,7 @@ public sealed class GuideOpera : Component
         shown?.GetComponentInChildren<TyperTest>()?.SetTextContentAndTyperEffect(Localized.GetText(line.content));
         var hiddenText = hidden?.GetComponentInChildren<TyperTest>(includeInactive: true)?.textTest ?? hidden?.GetComponentInChildren<UIText>(includeInactive: true);
         if (hiddenText != null) hiddenText.Text = "";
-        (left ? leftPicture : rightPicture)?.PlayState(iDialogIndex % 2 == 0 ? "2" : "3");
+        Light(left ? leftPicture : rightPicture, left ? rightPicture : leftPicture);
         StartRoutine(PlayVoiceLater(line.dubbing));
         StartRoutine(NextAfter(line.contentStayTime));
     }
@@ -248,6 +252,17 @@ public sealed class GuideOpera : Component
         if (rightPicture != null) rightPicture.SkinName = AddBallsInCity.SkinOf(right);
         if (leftName != null) leftName.Text = PersonName(StageParticipants.DefaultPersonId);
         if (rightName != null) rightName.Text = PersonName(right);
+    }
+
+    // The speaker bright and nodding, the listener dimmed.
+    private void Light(CharacterBallArt? speaker, CharacterBallArt? listener)
+    {
+        if (speaker != null)
+        {
+            speaker.Color = Color.White;
+            speaker.PlayState(iDialogIndex % 2 == 0 ? "2" : "3");
+        }
+        if (listener != null) listener.Color = Color.White.WithAlpha(ListenerAlpha);
     }
 
     private static string PersonName(int personId) => Global.g_DictPerson.TryGetValue(personId, out var person) ? Localized.GetText(person.name) : "";
