@@ -17,10 +17,15 @@ public sealed class Dropdown : Selectable, IUIDrawable
     /// <summary>Raised with the new index when the chosen option changes.</summary>
     public event Action<int>? OnValueChanged;
 
+    /// <summary>The option texts; their glyphs join the font's set when the list is given (an option added to the list afterwards needs <see cref="Font.RegisterText"/>).</summary>
     public List<string> Options
     {
         get => options;
-        set => options = value ?? new List<string>();
+        set
+        {
+            options = value ?? new List<string>();
+            foreach (var option in options) Font.RegisterText(option);
+        }
     }
 
     /// <summary>Index of the chosen option, kept inside the options.</summary>

@@ -12,7 +12,7 @@ namespace Velmora.Game.Art;
 /// </summary>
 public sealed class LogoArt : UIGraphic
 {
-    public const float Duration = 0.9f;
+    public const float Duration = 0.6f;
     private const string Word = "VELMORA";
 
     private float started = -1;

@@ -1,3 +1,4 @@
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Core;
 
@@ -20,10 +21,16 @@ public sealed class MenuNavigator : Component
 
     public void OpenStoryMode() => OpenPanel(manager?.stroyModePanel, OpenUITyep.OpenOtherScence);
 
-    /// <summary>Shows <paramref name="panel"/> and slides the groups to <paramref name="pattern"/>.</summary>
+    /// <summary>Shows <paramref name="panel"/> and slides the groups to <paramref name="pattern"/>; a slot no layout has filled stays shut.</summary>
     public void OpenPanel(SceneObject? panel, OpenUITyep pattern)
     {
         if (panel == null || manager == null) return;
+        if (panel.Transform.ChildCount == 0)
+        {
+            // An empty slot would slide the menu away and leave nothing on screen to come back with.
+            Log.Warning("MenuNavigator: the panel " + panel.Name + " has no layout; it is not opened");
+            return;
+        }
         panel.SetActive(true);
         open.Remove(panel);
         open.Add(panel);

@@ -52,6 +52,8 @@ public sealed class UIManager : Component
     public bool isFreeModeOpen;
     public bool isStroyModeOpen;
 
+    [NotCopied] private Routine? sequence;
+
     /// <summary>The pattern last asked for, for the keyboard's way back and for tests.</summary>
     public OpenUITyep LastOpened { get; private set; } = OpenUITyep.OpenMain;
 
@@ -81,6 +83,7 @@ public sealed class UIManager : Component
         if (guides.Count > 0 && guides[0].id <= 3) CreateGuide();
         OpenUI(OpenUITyep.OpenMain);
         MyStatsReporter.UserStatus();
+        Log.Info("进入主菜单");
     }
 
     /// <summary>Runs the slide sequence of <paramref name="type"/>; a value outside the enumeration does nothing.</summary>
@@ -97,7 +100,10 @@ public sealed class UIManager : Component
     {
         var copy = new bool[uIDoMoves.Count];
         for (int i = 0; i < copy.Length && i < flags.Count; i++) copy[i] = flags[i];
-        StartRoutine(Show(copy));
+        // The newest request wins: an older sequence still waiting to move the later groups would otherwise bring
+        // them back after the newer one sent them away (a shop opened just after the menu appeared kept its mode buttons).
+        StopRoutine(sequence);
+        sequence = StartRoutine(Show(copy));
     }
 
     public void OpenMain() => OpenUI(OpenUITyep.OpenMain);

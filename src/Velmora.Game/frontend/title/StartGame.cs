@@ -1,4 +1,5 @@
 using OpenPlatform.Entity;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
@@ -29,6 +30,8 @@ public sealed class StartGame : Component
         panelRegister?.SetActive(false);
         if (button != null) button.OnClick += OnStartButtonClick;
     }
+
+    protected override void Start() => Log.Info("进入标题画面");
 
     public void OnStartButtonClick()
     {
