@@ -109,6 +109,20 @@ public sealed class StoryModeTests
         Assert.Equal(3, Global.g_GamePlayingPersonId);
     }
 
+    [Theory]
+    [InlineData("", new[] { 1 }, StageParticipants.EmptyLimitMessage)]
+    [InlineData("1,2,3,4,5,6", new int[0], UICore.TooManyParticipantsMessage)]
+    public void A_stage_naming_no_character_offers_Wuda_and_one_naming_too_many_offers_none(string limit, int[] offered, string logged)
+    {
+        using var log = new LogCapture();
+        using var menu = OpenStory(() => Global.g_DictStages[1].limit = limit);
+        var core = MenuScene.Find<UICore>();
+        ClickStage(menu, 1);
+        Assert.Contains(logged, log.Messages);
+        var shown = core.buttonParticipantList.Where(b => b.SceneObject.ActiveSelf).Select(b => b.Transform.Find(UICore.ParticipantNameChild)!.SceneObject.GetComponent<UIText>()!.Text);
+        Assert.Equal(offered.Select(id => Global.g_DictPerson[id].name), shown);
+    }
+
     [Fact]
     public void Stage_one_plays_its_three_lines_then_its_level_and_leaving_the_won_level_returns_to_the_story_list()
     {
