@@ -107,6 +107,8 @@ public sealed partial class EventSystem
     // and Enter can never press a control the popup covers.
     private void KeepFocusInModal()
     {
+        // Most frames have no focus at all (a running level): they skip the walk over the canvases.
+        if (Focused == null) return;
         var scope = ModalScope();
         if (scope == null || Focused == null || IsUnder(Focused.Transform, scope)) return;
         SetFocus(null);
@@ -138,11 +140,13 @@ public sealed partial class EventSystem
         navigable.Sort(ReadingOrder);
     }
 
-    // Controls slid off the canvas (a menu group moved away) are not offered.
+    // Controls slid off the canvas (a menu group moved away) are not offered, nor one covering the whole canvas: that
+    // catches a tap anywhere (a tap-to-continue layer) and is not a place to move to.
     private static bool OnCanvas(Selectable control, Canvas canvas)
     {
         var rect = control.RectTransform.CanvasRect;
         var size = canvas.ReferenceSize;
+        if (rect.Width >= size.X && rect.Height >= size.Y) return false;
         return rect.Width > 0 && rect.Height > 0 && rect.XMax > 0 && rect.YMax > 0 && rect.X < size.X && rect.Y < size.Y;
     }
 

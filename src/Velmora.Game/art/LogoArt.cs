@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
@@ -34,7 +35,9 @@ public sealed class LogoArt : UIGraphic
 
     protected override void Update()
     {
-        if (!done && Elapsed >= Duration) Finish();
+        if (done) return;
+        bool skipped = Input.GetPointerDown() || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A);
+        if (skipped || Elapsed >= Duration) Finish();
     }
 
     protected override void DrawGraphic(IPainter painter, in UIDrawArgs args, Color color)

@@ -31,6 +31,8 @@ public sealed class CountryManager : Component
         inputcountry ??= Transform.Find(ChoseButtonName + "/" + InputCountryName)?.SceneObject.GetComponent<FlagImage>();
         countrylist ??= Transform.Find(ListName)?.SceneObject;
         if (choseButton != null) choseButton.OnClick += OnChoeseButtonClick;
+        // Escape closes an open list before it leaves the registration.
+        if (countrylist != null) countrylist.GetOrAddComponent<BackHandler>().OnBack += () => countrylist.SetActive(false);
         if (inputcountry != null && inputcountry.Picture == null && sprites.Count > 0) inputcountry.Picture = sprites[0];
         ShowName();
     }
