@@ -107,6 +107,8 @@ public sealed partial class EventSystem
     // and Enter can never press a control the popup covers.
     private void KeepFocusInModal()
     {
+        // Most frames have no focus at all (a running level): they skip the walk over the canvases.
+        if (Focused == null) return;
         var scope = ModalScope();
         if (scope == null || Focused == null || IsUnder(Focused.Transform, scope)) return;
         SetFocus(null);

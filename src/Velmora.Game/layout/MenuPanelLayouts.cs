@@ -11,5 +11,7 @@ public static class MenuPanelLayouts
     [
         FreeModeLayout.Build,
         PersonSelectLayout.Build,
+        StoryModeLayout.Build,
+        GuideOperaLayout.Build,
     ];
 }
