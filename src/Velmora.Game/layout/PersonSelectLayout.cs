@@ -6,6 +6,7 @@ using Velmora.Engine.UI;
 using Velmora.Game.Art;
 using Velmora.Game.Data;
 using Velmora.Game.Frontend;
+using Velmora.Game.Frontend.Story;
 using static Velmora.Game.Layout.FrontEndUi;
 
 namespace Velmora.Game.Layout;
@@ -58,6 +59,7 @@ public static class PersonSelectLayout
         panel.GetOrAddComponent<RectTransform>().Stretch();
         panel.AddComponent<NightStageArt>();
         var view = panel.AddComponent<PersonScrollView>();
+        view.refreshBallsInCity = () => SceneObject.FindObjectOfType<AddBallsInCity>(includeInactive: true)?.RefreshBallsInCity();
         panel.AddComponent<BackHandler>().OnBack += back;
         var title = Text(Box("TextTitle", panel.Transform, 340, 22, 600, 60).SceneObject, PersonTexts.Title, 44, GamePalette.GoldLight);
         title.OutlineWidth = 2;

@@ -1,11 +1,9 @@
 using System.Collections;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
-using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
-using Velmora.Game.Layout;
 using Velmora.Game.Online;
 
 namespace Velmora.Game.Frontend;
@@ -18,13 +16,6 @@ namespace Velmora.Game.Frontend;
 public sealed class SelectModeStartButton : Component
 {
     public const string MenuCameraName = "Main Camera";
-
-    /// <summary>
-    /// The menu scene's root objects hidden while a level runs, in this order: its canvas, camera and city view by
-    /// their classic names, the menu layout's canvas, and last the menu's music, which would otherwise play over the
-    /// level (the picker starts a menu track as it hides).
-    /// </summary>
-    public static readonly string[] MenuObjectNames = ["UISceneCanvas", MenuCameraName, "VORX_zhucheng 1", UISceneLayout.CanvasName, nameof(AudioManager)];
 
     [NotCopied] public Button? startbutton;
 
@@ -83,7 +74,6 @@ public sealed class SelectModeStartButton : Component
         if (string.IsNullOrEmpty(song.downloadName) || userSong is not { downloaded: false })
         {
             if (userSong is { locked: true } && !SaveFailureTip.TryWrite("The trial play of song " + song.id, () => CountTrialPlay(userSong))) return;
-            ShowLoadingBar();
             LaunchLevel();
             return;
         }
@@ -147,24 +137,12 @@ public sealed class SelectModeStartButton : Component
         LaunchLevel();
     }
 
-    // On the canvas above every scene: the bar outlives the menu's canvas, which hides when the level shows.
-    private static void ShowLoadingBar()
-    {
-        var template = Resources.Load(DownloadSongsLayout.LoadingBarPath);
-        if (template == null) return;
-        var bar = SceneObject.Instantiate(template, PopupParent.PersistentCanvas());
-        bar.GetComponent<LoadingBar>()?.StartLoading();
-    }
-
     private void LaunchLevel()
     {
         launching = true;
         Global.gameMode = GameMode.FREEMODE;
-        Time.TargetFrameRate = LevelLauncher.GameFrameRate;
-        if (!SceneManager.IsRegistered(SceneNames.Level)) LevelLauncher.RegisterLevel();
-        GamePlayScene.Autoplay = Settings.GetBool(LevelLauncher.AutoplaySetting, false);
         Log.Info("Starting level: song " + Global.g_SongId + ", mode " + Global.gameMode);
-        var load = SceneManager.LoadSceneAsync(SceneNames.Level, LoadSceneMode.Additive);
+        var load = LevelStart.Begin();
         StartRoutine(ShowLevelWhenLoaded(load));
     }
 
@@ -175,18 +153,7 @@ public sealed class SelectModeStartButton : Component
         var menu = SceneManager.GetSceneByName(SceneNames.Menu);
         if (level != null) SceneManager.SetActiveScene(level);
         // Last: hiding the canvas disables this button and ends its routines.
-        if (menu != null) HideMenuObjects(menu.RootObjects);
-    }
-
-    private static void HideMenuObjects(IReadOnlyList<SceneObject> roots)
-    {
-        foreach (var name in MenuObjectNames)
-        {
-            for (int i = 0; i < roots.Count; i++)
-            {
-                if (roots[i].Name == name) roots[i].SetActive(false);
-            }
-        }
+        if (menu != null) LevelStart.HideMenuObjects(LevelStart.MenuObjectsHiddenInLevel);
     }
 
     private static UserSong Copy(UserSong row) => new()

@@ -9,7 +9,6 @@ using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Frontend.Tutorial;
-using Velmora.Game.Layout;
 
 namespace Velmora.Game.Frontend.Story;
 
@@ -29,9 +28,6 @@ public sealed class UICore : Component
 
     /// <summary>The child of a participant button showing the character's name.</summary>
     public const string ParticipantNameChild = "PersonName";
-
-    /// <summary>The menu scene objects hidden while a level plays; our menu draws its city on its canvas "Canvas".</summary>
-    public static readonly string[] MenuObjectsHiddenInLevel = ["UISceneCanvas", "Main Camera", "VORX_zhucheng 1", UISceneLayout.CanvasName];
 
     /// <summary>Local positions of the dialogue box by speaker id 1-5, x right and y up from the overlay's centre.</summary>
     public Vector3[] dialogImagePositions = (Vector3[])DefaultPositions.Clone();
@@ -221,7 +217,7 @@ public sealed class UICore : Component
         uiManager?.RecoveryFromStoryMode();
         SceneManager.SetActiveScene(level);
         // Last: hiding the menu's canvas, and the overlay on it, ends this routine.
-        LevelStart.HideMenuObjects(MenuObjectsHiddenInLevel);
+        LevelStart.HideMenuObjects(LevelStart.MenuObjectsHiddenInLevel);
         Hide();
     }
 

@@ -5,11 +5,17 @@ using Velmora.Game.Core;
 using Velmora.Game.Layout;
 using Velmora.Game.Online;
 
-namespace Velmora.Game.Frontend.Story;
+namespace Velmora.Game.Frontend;
 
-/// <summary>How the story and the tutorial start their level: "GamePlay" loaded on top of the open menu scene, at the level's frame rate.</summary>
+/// <summary>How the menu's screens start their level: "GamePlay" loaded on top of the open menu scene, at the level's frame rate.</summary>
 public static class LevelStart
 {
+    /// <summary>
+    /// The menu scene objects hidden while a level plays: our menu draws its city on its canvas "Canvas", and the menu's
+    /// music player goes too, or a menu track started as a panel closes would play over the level.
+    /// </summary>
+    public static readonly string[] MenuObjectsHiddenInLevel = ["UISceneCanvas", "Main Camera", "VORX_zhucheng 1", UISceneLayout.CanvasName, nameof(AudioManager)];
+
     /// <summary>Shows the loading bar, registers the level scene when the menu has not yet, and queues its load on top of the menu scene.</summary>
     public static SceneOperation Begin()
     {
