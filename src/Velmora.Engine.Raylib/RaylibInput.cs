@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Velmora.Engine.Input;
@@ -7,16 +8,23 @@ namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Input from the raylib window: keys, mouse buttons with touch as the primary pointer, the wheel, typed characters and
-/// the first gamepad. The window polls events once per frame, so every query reads the state of the frame being run.
+/// the first gamepad. The host calls <see cref="Poll"/> after every event poll, also while it waits between frames, so
+/// each press is time-stamped when it arrives and none is lost: a press and release that both fall between two frames
+/// still count as a press (and a release) in the next frame. <see cref="BeginFrame"/> latches what came since the last one.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IPressAges
 {
     private const int PointerButtons = 3;
+    private const int KeyCodes = 350;
 
-    private readonly bool[] held = new bool[PointerButtons];
-    private readonly bool[] pressed = new bool[PointerButtons];
-    private readonly bool[] released = new bool[PointerButtons];
+    private static readonly Key[] TrackedKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] TrackedPadButtons = Enum.GetValues<GamepadButton>();
+
+    private readonly PressLatch keys = new(KeyCodes);
+    private readonly PressLatch pointer = new(PointerButtons);
+    private readonly PressLatch pad = new(TrackedPadButtons.Length);
     private readonly StringBuilder typedBuilder = new();
+    private float pendingScroll;
     private string typed = "";
 
     public Vector2 PointerPosition { get; private set; }
@@ -25,47 +33,76 @@ public sealed class RaylibInput : IInputSource
 
     public string TypedText => typed;
 
-    public void BeginFrame()
+    /// <summary>Reads what raylib's last event poll brought, stamping each change with the current time. Main thread.</summary>
+    public void Poll()
     {
+        long now = Stopwatch.GetTimestamp();
+        ReadKeys(now);
         int touches = RL.Raylib.GetTouchPointCount();
         for (int button = 0; button < PointerButtons; button++)
-        {
-            bool down = RL.Raylib.IsMouseButtonDown((RL.MouseButton)button) || (button == 0 && touches > 0);
-            pressed[button] = down && !held[button];
-            released[button] = !down && held[button];
-            held[button] = down;
-        }
+            pointer.Set(button, RL.Raylib.IsMouseButtonDown((RL.MouseButton)button) || (button == 0 && touches > 0), now);
+        bool padAvailable = RL.Raylib.IsGamepadAvailable(0);
+        for (int i = 0; i < TrackedPadButtons.Length; i++)
+            pad.Set(i, padAvailable && RL.Raylib.IsGamepadButtonDown(0, Map(TrackedPadButtons[i])), now);
         PointerPosition = touches > 0 ? RL.Raylib.GetTouchPosition(0) : RL.Raylib.GetMousePosition();
-        ScrollDelta = RL.Raylib.GetMouseWheelMove();
+        pendingScroll += RL.Raylib.GetMouseWheelMove();
         ReadTyped();
     }
 
-    public bool IsKeyHeld(Key key) => key != Key.None && RL.Raylib.IsKeyDown((RL.KeyboardKey)key);
-    public bool WasKeyPressed(Key key) => key != Key.None && RL.Raylib.IsKeyPressed((RL.KeyboardKey)key);
-    public bool WasKeyReleased(Key key) => key != Key.None && RL.Raylib.IsKeyReleased((RL.KeyboardKey)key);
-    public bool IsPointerHeld(int button) => (uint)button < PointerButtons && held[button];
-    public bool WasPointerPressed(int button) => (uint)button < PointerButtons && pressed[button];
-    public bool WasPointerReleased(int button) => (uint)button < PointerButtons && released[button];
+    public void BeginFrame()
+    {
+        Poll();
+        long now = Stopwatch.GetTimestamp();
+        keys.Latch(now);
+        pointer.Latch(now);
+        pad.Latch(now);
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0;
+        typed = typedBuilder.ToString();
+        typedBuilder.Clear();
+    }
 
-    public bool IsGamepadButtonHeld(GamepadButton button) => RL.Raylib.IsGamepadAvailable(0) && RL.Raylib.IsGamepadButtonDown(0, Map(button));
+    public bool IsKeyHeld(Key key) => InKeyRange(key) && keys.Held((int)key);
+    public bool WasKeyPressed(Key key) => InKeyRange(key) && keys.Pressed((int)key);
+    public bool WasKeyReleased(Key key) => InKeyRange(key) && keys.Released((int)key);
+    public bool IsPointerHeld(int button) => (uint)button < PointerButtons && pointer.Held(button);
+    public bool WasPointerPressed(int button) => (uint)button < PointerButtons && pointer.Pressed(button);
+    public bool WasPointerReleased(int button) => (uint)button < PointerButtons && pointer.Released(button);
+    public bool IsGamepadButtonHeld(GamepadButton button) => pad.Held(PadIndex(button));
+    public bool WasGamepadButtonPressed(GamepadButton button) => pad.Pressed(PadIndex(button));
 
-    public bool WasGamepadButtonPressed(GamepadButton button) => RL.Raylib.IsGamepadAvailable(0) && RL.Raylib.IsGamepadButtonPressed(0, Map(button));
+    public float KeyPressAge(Key key) => InKeyRange(key) ? keys.Age((int)key) : 0f;
+    public float PointerPressAge(int button) => (uint)button < PointerButtons ? pointer.Age(button) : 0f;
+    public float GamepadPressAge(GamepadButton button) => pad.Age(PadIndex(button));
+
+    private static bool InKeyRange(Key key) => key != Key.None && (uint)key < KeyCodes;
+
+    private static int PadIndex(GamepadButton button) => Array.IndexOf(TrackedPadButtons, button);
+
+    private void ReadKeys(long now)
+    {
+        // raylib queues every key that went down since its last poll, also one already released again by then.
+        int queued = RL.Raylib.GetKeyPressed();
+        while (queued != 0)
+        {
+            if ((uint)queued < KeyCodes && !RL.Raylib.IsKeyDown((RL.KeyboardKey)queued)) keys.Tap(queued, now);
+            queued = RL.Raylib.GetKeyPressed();
+        }
+        for (int i = 0; i < TrackedKeys.Length; i++)
+        {
+            var key = TrackedKeys[i];
+            if (key != Key.None) keys.Set((int)key, RL.Raylib.IsKeyDown((RL.KeyboardKey)key), now);
+        }
+    }
 
     private void ReadTyped()
     {
         int codepoint = RL.Raylib.GetCharPressed();
-        if (codepoint == 0)
-        {
-            typed = "";
-            return;
-        }
-        typedBuilder.Clear();
         while (codepoint != 0)
         {
             if (Rune.IsValid(codepoint)) typedBuilder.Append(char.ConvertFromUtf32(codepoint));
             codepoint = RL.Raylib.GetCharPressed();
         }
-        typed = typedBuilder.ToString();
     }
 
     private static RL.GamepadButton Map(GamepadButton button) => button switch
@@ -74,4 +111,60 @@ public sealed class RaylibInput : IInputSource
         GamepadButton.B => RL.GamepadButton.RightFaceRight,
         _ => RL.GamepadButton.MiddleRight,
     };
+
+    /// <summary>
+    /// Held state as last polled, and the presses and releases gathered since the last frame with the time of the first
+    /// press; a frame sees them all at once.
+    /// </summary>
+    private sealed class PressLatch(int size)
+    {
+        private readonly bool[] live = new bool[size];
+        private readonly bool[] pressedSince = new bool[size];
+        private readonly bool[] releasedSince = new bool[size];
+        private readonly long[] pressedAt = new long[size];
+        private readonly bool[] held = new bool[size];
+        private readonly bool[] pressed = new bool[size];
+        private readonly bool[] released = new bool[size];
+        private readonly float[] age = new float[size];
+
+        public void Set(int i, bool down, long now)
+        {
+            if (down == live[i]) return;
+            live[i] = down;
+            if (down) MarkPressed(i, now);
+            else releasedSince[i] = true;
+        }
+
+        /// <summary>A press seen only in raylib's queue: when the key is up again by now, it was released as well.</summary>
+        public void Tap(int i, long now)
+        {
+            if (live[i]) return;
+            MarkPressed(i, now);
+            releasedSince[i] = true;
+        }
+
+        public void Latch(long now)
+        {
+            for (int i = 0; i < live.Length; i++)
+            {
+                held[i] = live[i];
+                pressed[i] = pressedSince[i];
+                released[i] = releasedSince[i];
+                age[i] = pressed[i] ? (float)Stopwatch.GetElapsedTime(pressedAt[i], now).TotalSeconds : 0f;
+                pressedSince[i] = false;
+                releasedSince[i] = false;
+            }
+        }
+
+        public bool Held(int i) => i >= 0 && held[i];
+        public bool Pressed(int i) => i >= 0 && pressed[i];
+        public bool Released(int i) => i >= 0 && released[i];
+        public float Age(int i) => i >= 0 ? age[i] : 0f;
+
+        private void MarkPressed(int i, long now)
+        {
+            if (!pressedSince[i]) pressedAt[i] = now;
+            pressedSince[i] = true;
+        }
+    }
 }
