@@ -43,7 +43,7 @@ public static class WindowFrameLog
             AppPaths.AssetsFolder = assets;
             Preferences.Store = new PreferencesStore(Path.Combine(data, Preferences.FileName));
             AudioOutput.PreferDevice = true;
-            using var host = new RaylibHost();
+            using var host = new RaylibHost { FrameRate = RaylibHost.NoFrameCap };
             GameServices.Start();
             if (!LevelLauncher.TryStartFromSettings(out var failure)) throw new InvalidOperationException(failure);
             var frames = Play(host, lines);
@@ -71,9 +71,6 @@ public static class WindowFrameLog
             host.Step();
             double work = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
             if (GC.CollectionCount(0) != collections) lines.Write(LogLevel.Info, "(garbage collection)");
-            // The host caps the frame rate inside raylib's EndDrawing, which would count the wait as work; this loop
-            // waits for the next frame itself instead.
-            RL.Raylib.SetTargetFPS(0);
             frames.Add(new FrameRecord(frames.Count, work, Global.isGamePlaying, lines.Take()));
             started |= Global.isGamePlaying;
             if (started && !Global.isGamePlaying && endFrame < 0) endFrame = frames.Count;

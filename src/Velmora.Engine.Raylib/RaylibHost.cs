@@ -94,9 +94,13 @@ public sealed class RaylibHost : Host
     /// </summary>
     public bool Unpaced { get; set; }
 
+    /// <summary><see cref="FrameRate"/> value for frames run back to back without waiting (benchmarks), on real time.</summary>
+    public const int NoFrameCap = -1;
+
     /// <summary>
     /// Frames per second the window draws: 0 (the default) follows the display's refresh rate, a number above 0 is that
-    /// rate (30 for slow machines). The game's motion is the same at every rate; only drawing and input reading follow it.
+    /// rate (30 for slow machines), <see cref="NoFrameCap"/> does not wait. The game's motion is the same at every rate;
+    /// only drawing and input reading follow it.
     /// </summary>
     public int FrameRate { get; set; }
 
@@ -140,7 +144,7 @@ public sealed class RaylibHost : Host
     private float WaitForFrame()
     {
         input.Poll();
-        double interval = 1.0 / PacedFrameRate;
+        double interval = FrameRate == NoFrameCap ? 0 : 1.0 / PacedFrameRate;
         double now = clock.Elapsed.TotalSeconds;
         while (now < nextFrameDue)
         {
@@ -153,7 +157,7 @@ public sealed class RaylibHost : Host
         }
         // A frame that ran late starts the next interval from now rather than rushing to catch up.
         nextFrameDue = now - nextFrameDue > interval ? now + interval : nextFrameDue + interval;
-        double elapsed = double.IsNaN(lastFrameStart) ? interval : now - lastFrameStart;
+        double elapsed = double.IsNaN(lastFrameStart) ? Math.Max(interval, 1.0 / FallbackRefreshRate) : now - lastFrameStart;
         lastFrameStart = now;
         return (float)Math.Min(elapsed, MaxFrameSeconds);
     }
