@@ -180,6 +180,7 @@ public sealed class PlayerController : Component
     /// </summary>
     public void SetPlayerZero()
     {
+        pendingTaps.Clear();
         if (jump != null)
             jump.useOnTapForce = false;
         if (rg2d != null)
@@ -216,6 +217,7 @@ public sealed class PlayerController : Component
 
     public void CloseAllLineRender()
     {
+        pendingTaps.Clear();
         if (jump != null)
             jump.useOnTapForce = false;
         move?.MoveOnX(0);
