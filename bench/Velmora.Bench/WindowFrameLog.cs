@@ -47,8 +47,13 @@ public static class WindowFrameLog
             GameServices.Start();
             if (!LevelLauncher.TryStartFromSettings(out var failure)) throw new InvalidOperationException(failure);
             var frames = Play(host, lines);
+            using var self = Process.GetCurrentProcess();
+            long resident = self.WorkingSet64;
+            long peak = self.PeakWorkingSet64;
+            var heap = GC.GetGCMemoryInfo();
             GameServices.Stop();
             Report(frames, song);
+            Console.WriteLine($"resident memory at the end of the level: {resident / 1048576.0:F0} MB (peak {peak / 1048576.0:F0} MB); managed heap {heap.HeapSizeBytes / 1048576.0:F0} MB, committed {heap.TotalCommittedBytes / 1048576.0:F0} MB");
         }
         finally
         {
