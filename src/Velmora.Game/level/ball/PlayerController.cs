@@ -94,6 +94,7 @@ public sealed class PlayerController : Component
         if (skin != null)
             CreateSkinFigure(skin.texture);
         ActivateTrails();
+        PrepareVictoryDecoration();
         SetPlayerJumpMoveAttribute(person.jumpHeight, person.AscentVelocity);
         SceneObject.Find("GameManager")?.GetComponent<UIController>()?.SetPhysicalStrength(person);
     }
@@ -424,6 +425,16 @@ public sealed class PlayerController : Component
             return;
         for (var i = 0; i < parent.Transform.ChildCount; i++)
             parent.Transform.GetChild(i).SceneObject.SetActive(false);
+    }
+
+    // Made hidden with the level, so the frame that wins does not also build it.
+    private void PrepareVictoryDecoration()
+    {
+        var template = Resources.Load(LevelResources.VictoryPath);
+        if (template == null)
+            return;
+        objectWin = SceneObject.Instantiate(template);
+        objectWin.SetActive(false);
     }
 
     private void ShowVictoryDecoration()
