@@ -36,6 +36,7 @@ internal sealed class AutoplayPlanner
     private int padCount;
     private int obstacleCount;
     private bool takeoffBuilt;
+    private float widestObstacle;
     private BallPhysics tableBall;
 
     /// <summary>How many times the takeoff table was worked out for a new ball (the first plan counts).</summary>
@@ -48,6 +49,7 @@ internal sealed class AutoplayPlanner
     {
         padCount = 0;
         obstacleCount = 0;
+        widestObstacle = 0;
         Frontier = float.MinValue;
     }
 
@@ -58,7 +60,24 @@ internal sealed class AutoplayPlanner
 
     public void AddObstacle(TrackShape obstacle)
     {
-        if (obstacleCount < MaxShapes) Insert(obstacles, ref obstacleCount, obstacle);
+        if (obstacleCount >= MaxShapes) return;
+        Insert(obstacles, ref obstacleCount, obstacle);
+        widestObstacle = MathF.Max(widestObstacle, obstacle.MaxX - obstacle.MinX);
+    }
+
+    // The obstacles are in order of their left edge; none that starts further left than the widest one's width before
+    // x can reach x.
+    private int FirstObstacleNear(float x)
+    {
+        float from = x - widestObstacle;
+        int low = 0, high = obstacleCount;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (obstacles[middle].MinX < from) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     /// <summary>
@@ -92,7 +111,10 @@ internal sealed class AutoplayPlanner
         // Not pressing is weighed first so that a press that changes nothing is never made.
         float bestValue = float.MinValue;
         best = table.NoPress;
-        for (int i = 0; i < table.OptionCount; i++)
+        // Later takeoffs weigh a tap every other step: their value guides this flight's choice, which weighs every step,
+        // and the bot plans again from each landing.
+        int stride = takingOff ? 2 : 1;
+        for (int i = 0; i < table.OptionCount; i += i == 0 ? 1 : stride)
         {
             int option = i == 0 ? table.NoPress : i - 1;
             float path = PathWorth(ball, table, option, x + ball.StepX * takeoffStep);
@@ -128,7 +150,7 @@ internal sealed class AutoplayPlanner
         float endX = startX + stepX * count;
         float worth = FlightCost;
         float apex = table.Apex(option);
-        for (int i = 0; i < obstacleCount; i++)
+        for (int i = FirstObstacleNear(startX - reach); i < obstacleCount; i++)
         {
             ref readonly var obstacle = ref obstacles[i];
             if (obstacle.MinX - reach > endX) break;
