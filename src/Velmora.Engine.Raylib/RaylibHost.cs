@@ -34,6 +34,12 @@ public sealed class RaylibHost : Host
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double lastFrameStart = double.NaN;
     private double nextFrameDue;
+    private double lastFrameEnd = double.NaN;
+    private readonly bool vsync;
+
+    // With vsync, the buffer swap waits for the display: the host stops waiting this long before the next refresh is
+    // due after the last frame ended, so its own wait never pushes a frame past a refresh.
+    private const double VsyncSlack = 0.004;
 
     private readonly RaylibBackend backend = new();
     private readonly RenderPipeline pipeline = new();
@@ -52,6 +58,7 @@ public sealed class RaylibHost : Host
         : base(input)
     {
         this.input = input;
+        this.vsync = vsync;
         RaylibPlatform.Install();
         // No multisampling: under software OpenGL it nearly doubles the frame time, and the shapes that need smooth
         // edges (rounded rectangles, discs, glows) bring their own anti-aliasing.
@@ -125,6 +132,7 @@ public sealed class RaylibHost : Host
         SyncScreenSize();
         float seconds = Unpaced ? UnpacedFrameSeconds() : WaitForFrame();
         RunFrame(seconds);
+        lastFrameEnd = clock.Elapsed.TotalSeconds;
         HandleWindowKeys();
     }
 
@@ -145,6 +153,9 @@ public sealed class RaylibHost : Host
     {
         input.Poll();
         double interval = FrameRate == NoFrameCap ? 0 : 1.0 / PacedFrameRate;
+        // Following the display with vsync, the swap keeps the pace; the wait only reads input until shortly before the
+        // next refresh. Without vsync (or where the display ignores it) this still paces at about the refresh rate.
+        if (vsync && FrameRate == 0 && !double.IsNaN(lastFrameEnd)) nextFrameDue = lastFrameEnd + interval - VsyncSlack;
         double now = clock.Elapsed.TotalSeconds;
         while (now < nextFrameDue)
         {
