@@ -396,11 +396,16 @@ public sealed class GameManager : Component
         return runSave;
     }
 
-    private void SaveRun()
+    // The disk work runs beside the frames; the result panels hear of it when it is done, long before they open.
+    private void SaveRun() => EndingRun()?.WriteInBackground(RunSaved);
+
+    // Leaving the level (or ending the process) waits for a save still under way, so it is finished while the level's
+    // records are the ones it was made from.
+    protected override void OnDestroy() => RunSave.Settle();
+
+    private void RunSaved(bool saved)
     {
-        var save = EndingRun();
-        if (save == null) return;
-        bool saved = save.Write();
+        if (IsDestroyed) return;
         if (!saved)
         {
             LastReward = 0;
