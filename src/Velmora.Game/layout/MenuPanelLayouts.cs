@@ -9,5 +9,7 @@ public static class MenuPanelLayouts
 {
     public static IReadOnlyList<Action<MenuLayoutContext>> Builders { get; } =
     [
+        StoryModeLayout.Build,
+        GuideOperaLayout.Build,
     ];
 }
