@@ -11,5 +11,7 @@ public static class MenuPanelLayouts
     [
         StoryModeLayout.Build,
         GuideOperaLayout.Build,
+        FreeModeLayout.Build,
+        PersonSelectLayout.Build,
     ];
 }
