@@ -13,5 +13,6 @@ public static class MenuPanelLayouts
         GuideOperaLayout.Build,
         FreeModeLayout.Build,
         PersonSelectLayout.Build,
+        ShopLayout.Build,
     ];
 }
