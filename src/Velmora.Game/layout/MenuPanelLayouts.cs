@@ -14,5 +14,6 @@ public static class MenuPanelLayouts
         FreeModeLayout.Build,
         PersonSelectLayout.Build,
         ShopLayout.Build,
+        BagLayout.Build,
     ];
 }

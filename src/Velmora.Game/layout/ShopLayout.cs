@@ -44,7 +44,7 @@ public static class ShopLayout
     /// <summary>Builds the shop on <paramref name="panel"/>, a full-canvas element; <paramref name="back"/> leaves it.</summary>
     public static ShopTabs Build(SceneObject panel, Action back)
     {
-        Fill("Blocker", panel.Transform).SceneObject.AddComponent<ModalBlocker>().DimColor = new Color(6, 4, 20, 110);
+        Backdrop(panel.Transform);
         Heading(panel.Transform, "商店", GamePalette.Gold);
         Box("Frame", panel.Transform, 150, 170, 980, 412).SceneObject.AddComponent<MenuPlateArt>().CornerRadius = 28;
 
@@ -64,6 +64,25 @@ public static class ShopLayout
         PillButton(BackName, panel.Transform, 540, 604, 200, 60, "返回", primary: true).OnClick += back;
         panel.AddComponent<BackHandler>().OnBack += back;
         return tabs;
+    }
+
+    /// <summary>
+    /// The panel's own full backdrop, so the menu's groups never show through while they slide, and its own
+    /// wallet plate where the menu's stands, kept current by the wallet events.
+    /// </summary>
+    public static void Backdrop(Transform panel)
+    {
+        var back = Fill("Backdrop", panel).SceneObject;
+        back.AddComponent<MenuBackdropArt>();
+        back.AddComponent<ModalBlocker>().DimColor = new Color(6, 4, 20, 70);
+        var plate = Box("Wallet", panel, 760, 20, 496, 66);
+        plate.SceneObject.AddComponent<MenuPlateArt>();
+        Box("GoldIcon", plate.Transform, 18, 11, 44, 44).SceneObject.AddComponent<CurrencyIconArt>().Kind = CurrencyIconArt.Currency.Gold;
+        var gold = Box("Gold", plate.Transform, 68, 10, 150, 46);
+        gold.SceneObject.AddComponent<ShowGold>().defaultText = Text(gold.SceneObject, "", 28, GamePalette.GoldLight, UIAlignment.MiddleLeft);
+        Box("DiamondIcon", plate.Transform, 250, 11, 44, 44).SceneObject.AddComponent<CurrencyIconArt>().Kind = CurrencyIconArt.Currency.Diamond;
+        var diamond = Box("Diamond", plate.Transform, 300, 10, 180, 46);
+        diamond.SceneObject.AddComponent<ShowDiamond>().diamondText = Text(diamond.SceneObject, "", 28, GamePalette.Cyan, UIAlignment.MiddleLeft);
     }
 
     /// <summary>A panel's title plate at the top left, with an accent in <paramref name="accent"/>.</summary>
