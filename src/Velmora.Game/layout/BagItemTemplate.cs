@@ -32,7 +32,7 @@ public static class BagItemTemplate
         badgeImage.Color = GamePalette.Violet;
         badgeImage.CornerRadius = 15;
         badgeImage.RaycastTarget = false;
-        Text(Box(BagItem.TextCountName, badge.Transform, 0, 0, 58, 28).SceneObject, "", 20, GamePalette.Ink).RaycastTarget = false;
+        Text(Box(BagItem.TextCountName, root.Transform, 122, 10, 58, 28).SceneObject, "", 20, GamePalette.Ink).RaycastTarget = false;
         var name = Text(Box(BagItem.TextNameName, root.Transform, 8, 124, 174, 48).SceneObject, "", 19, GamePalette.Ink);
         name.Wrap = true;
         name.RaycastTarget = false;

@@ -134,7 +134,8 @@ public static class ShopLayout
         var content = new SceneObject("Content", view.Transform).AddComponent<RectTransform>();
         content.Place(new Vector2(0, 0), Vector2.Zero, Vector2.Zero, new Vector2(ListRect.Width, ListRect.Height));
         var row = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Padding = new UIPadding(10, 6, 10, 6);
+        // The right margin lets the last page end where the paging stops (the left margin plus whole steps).
+        row.Padding = new UIPadding(10, 6, 20, 6);
         row.Spacing = 10;
         row.ChildAlignment = UIAlignment.MiddleLeft;
         content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
