@@ -24,6 +24,9 @@ public static class BagLayout
     public const string ShownState = "ItemInfoShown";
     public const float SlideSeconds = 0.3f;
 
+    /// <summary>The shop tab where trial cards are spent.</summary>
+    public const int TrialTab = 1;
+
     public static readonly Rect ListRect = new(60, 186, 620, 390);
     public static readonly Rect PaneRect = new(750, 170, 490, 420);
 
@@ -31,8 +34,17 @@ public static class BagLayout
     {
         BagItemTemplate.Register();
         var panel = context.Slots[UISceneLayout.BagPanelName];
+        var shop = context.Slots[UISceneLayout.ShopPanelName];
         var navigator = context.Manager.GetComponent<MenuNavigator>();
-        Build(panel, () => navigator?.ClosePanel(panel));
+        var list = Build(panel, () => navigator?.ClosePanel(panel));
+        list.showItem!.onRedeem = () =>
+        {
+            var tabs = shop.GetComponent<ShopTabs>();
+            if (navigator == null || tabs == null) return;
+            navigator.ClosePanel(panel);
+            tabs.openTab = TrialTab;
+            navigator.OpenPanel(shop, OpenUITyep.OpenShop);
+        };
     }
 
     /// <summary>Builds the bag on <paramref name="panel"/>, a full-canvas element; <paramref name="back"/> leaves it.</summary>
@@ -113,6 +125,7 @@ public static class BagLayout
         info.Wrap = true;
         info.SceneObject.AddComponent<LocalizedText>();
         PillButton(ShowItem.ButtonUseName, pane.Transform, 145, 340, 200, 60, "使用", primary: true);
+        PillButton(ShowItem.ButtonRedeemName, pane.Transform, 125, 340, 240, 60, "去商店兑换", primary: true, fontSize: 24);
         pane.SceneObject.AddComponent<ShowItem>();
         return pane.SceneObject;
     }

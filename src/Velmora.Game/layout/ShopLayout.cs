@@ -1,4 +1,6 @@
 using System.Numerics;
+using OpenPlatform.Entity;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -36,6 +38,7 @@ public static class ShopLayout
     public static void Build(MenuLayoutContext context)
     {
         ShopItemTemplates.Register();
+        RegisterCatalogueGlyphs();
         var panel = context.Slots[UISceneLayout.ShopPanelName];
         var navigator = context.Manager.GetComponent<MenuNavigator>();
         Build(panel, () => navigator?.ClosePanel(panel));
@@ -83,6 +86,17 @@ public static class ShopLayout
         Box("DiamondIcon", plate.Transform, 250, 11, 44, 44).SceneObject.AddComponent<CurrencyIconArt>().Kind = CurrencyIconArt.Currency.Diamond;
         var diamond = Box("Diamond", plate.Transform, 300, 10, 180, 46);
         diamond.SceneObject.AddComponent<ShowDiamond>().diamondText = Text(diamond.SceneObject, "", 28, GamePalette.Cyan, UIAlignment.MiddleLeft);
+    }
+
+    // The catalogue's names and descriptions join the font while the scene is built, like the layouts' own texts.
+    private static void RegisterCatalogueGlyphs()
+    {
+        foreach (var entry in item.itemlist)
+        {
+            Font.RegisterText(Localized.GetText(entry.name));
+            Font.RegisterText(Localized.GetText(entry.intro));
+        }
+        foreach (var product in payProduct.productlist ?? []) Font.RegisterText(Localized.GetText(product.name));
     }
 
     /// <summary>A panel's title plate at the top left, with an accent in <paramref name="accent"/>.</summary>

@@ -56,7 +56,7 @@ public sealed class BagTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_entry_fills_the_detail_pane_with_a_use_button_only_for_items_used_from_the_bag()
+    public void A_chosen_entry_fills_the_detail_pane_with_a_use_button_for_trials_and_a_way_to_the_shop_for_trial_cards()
     {
         Open();
         screen.Show(true);
@@ -68,6 +68,12 @@ public sealed class BagTests : IDisposable
         Assert.Equal(ItemUse.ReviveItemId, pane.imageItem!.Sprite!.name);
         Assert.False(pane.buttonUse!.SceneObject.ActiveSelf);
         Assert.True(screen.Panel.GetComponent<BagManager>()!.animator!.GetBool(BagManager.ShowParameter));
+
+        Assert.False(pane.buttonRedeem!.SceneObject.ActiveSelf);
+
+        Select(ItemUse.TestCardItemId);
+        Assert.False(pane.buttonUse.SceneObject.ActiveSelf);
+        Assert.True(pane.buttonRedeem.SceneObject.ActiveSelf);
 
         Select(TrialId);
         Assert.True(pane.buttonUse.SceneObject.ActiveSelf);

@@ -16,6 +16,7 @@ public sealed class ShowItem : Component
     public const string TextCountName = "TextCount";
     public const string TextInfoName = "TextInfo";
     public const string ButtonUseName = "ButtonUse";
+    public const string ButtonRedeemName = "ButtonRedeem";
 
     public bag? itemBag;
     public item? itemInfo;
@@ -26,6 +27,10 @@ public sealed class ShowItem : Component
     public Button? buttonUse;
     public ItemSprite? initSprite;
 
+    /// <summary>Trial cards are spent in the shop; their button takes the player there.</summary>
+    public Button? buttonRedeem;
+    public Action? onRedeem;
+
     protected override void Awake()
     {
         imageItem = Transform.Find(ImageItemName)?.SceneObject.GetComponent<ItemPictureImage>();
@@ -33,6 +38,8 @@ public sealed class ShowItem : Component
         textCount = Transform.Find(TextCountName)?.SceneObject.GetComponent<UIText>();
         textInfo = Transform.Find(TextInfoName)?.SceneObject.GetComponent<LocalizedText>();
         buttonUse = Transform.Find(ButtonUseName)?.SceneObject.GetComponent<Button>();
+        buttonRedeem = Transform.Find(ButtonRedeemName)?.SceneObject.GetComponent<Button>();
+        if (buttonRedeem != null) buttonRedeem.OnClick += () => onRedeem?.Invoke();
         initSprite = imageItem?.Sprite;
         if (buttonUse != null) buttonUse.OnClick += OnUse;
         Init();
@@ -43,7 +50,7 @@ public sealed class ShowItem : Component
         itemBag = null;
         itemInfo = null;
         if (imageItem != null) imageItem.Sprite = initSprite;
-        Show("", "0", "", usable: false);
+        Show("", "0", "", usable: false, redeemable: false);
     }
 
     public void Show(BagItem bagItem)
@@ -52,7 +59,7 @@ public sealed class ShowItem : Component
         itemInfo = bagItem.itemInfo;
         if (imageItem != null) imageItem.Sprite = bagItem.imageItem?.Sprite;
         string count = (itemBag?.count ?? 0).ToString(CultureInfo.InvariantCulture);
-        Show(itemInfo?.name ?? itemBag?.itemId ?? "", count, itemInfo?.intro ?? "", itemInfo?.type == "2");
+        Show(itemInfo?.name ?? itemBag?.itemId ?? "", count, itemInfo?.intro ?? "", itemInfo?.type == "2", itemInfo?.type == "0");
     }
 
     public void OnUse()
@@ -61,7 +68,7 @@ public sealed class ShowItem : Component
         new ItemUse(itemInfo).Use();
     }
 
-    private void Show(string name, string count, string info, bool usable)
+    private void Show(string name, string count, string info, bool usable, bool redeemable)
     {
         textItemName?.SetKey(name);
         if (textItemName != null && name.Length == 0) Clear(textItemName);
@@ -69,6 +76,7 @@ public sealed class ShowItem : Component
         textInfo?.SetKey(info);
         if (textInfo != null && info.Length == 0) Clear(textInfo);
         buttonUse?.SceneObject.SetActive(usable);
+        buttonRedeem?.SceneObject.SetActive(redeemable);
     }
 
     // An empty key leaves the text as it was; the pane's texts are emptied by hand.

@@ -14,6 +14,9 @@ public sealed class ShopTabs : Component
     public SceneObject? arrowLeft;
     public SceneObject? arrowRight;
 
+    /// <summary>The tab the next showing opens on; back to the first one after it.</summary>
+    public int openTab;
+
     [NotCopied] private bool wired;
 
     /// <summary>The list shown now, or null before the panel was first shown.</summary>
@@ -22,9 +25,11 @@ public sealed class ShopTabs : Component
     protected override void OnEnable()
     {
         Wire();
+        int index = openTab >= 0 && openTab < tabs.Count ? openTab : 0;
+        openTab = 0;
         if (tabs.Count == 0) return;
-        if (tabs[0].IsOn) Select(0);
-        else tabs[0].IsOn = true;
+        if (tabs[index].IsOn) Select(index);
+        else tabs[index].IsOn = true;
     }
 
     protected override void OnDisable()
