@@ -82,7 +82,7 @@ public static class ShopItemTemplates
         cardPicture.RaycastTarget = false;
         cardPicture.Sprite = TestCardSprite();
         card.SetActive(false);
-        var price = Text(Box(ShopScrollView.TextPriceName, rect.Transform, 58, 0, width - 70, height - 3).SceneObject, "", 24, GamePalette.DarkInk, UIAlignment.MiddleLeft);
+        var price = Text(Box(ShopScrollView.TextPriceName, rect.Transform, 64, 0, width - 74, height - 3).SceneObject, "", 24, GamePalette.DarkInk, UIAlignment.MiddleLeft);
         price.RaycastTarget = false;
     }
 

@@ -2,6 +2,7 @@ using OpenPlatform.Entity;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Game.Data;
+using Velmora.Game.Frontend;
 
 namespace Velmora.Game.Online.Screens;
 
@@ -27,8 +28,10 @@ public sealed class ShopMusicTestView : ShopScrollView
                 continue;
             }
             if (!userSong.locked || userSong.id == 1) continue;
-            CreateEntry(source, item.GetItemSprite(source.relevancy), Decimal(source.price) + " " + Localized.GetText(CardWord), out var button);
-            if (button == null) continue;
+            var entry = CreateEntry(source, item.GetItemSprite(source.relevancy), Decimal(source.price) + " " + Localized.GetText(CardWord), out var button);
+            if (entry == null || button == null) continue;
+            if (Global.g_DictSongs.TryGetValue(songId, out var song))
+                entry.Transform.Find(ShopMusicView.DifficultyName)?.SceneObject.GetComponent<ShowDifficulty>()?.ShowDifficultyLevel(song.starLevel);
             button.buyItem = source;
             button._OnBuySuccess = OnBuyItemSuccess;
         }
