@@ -1,5 +1,6 @@
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
@@ -15,6 +16,7 @@ public static class FrontEndScenes
     public static void RegisterAll()
     {
         MainSceneLayout.Register();
+        ItemPictures.Register();
         SceneManager.Register(SceneNames.Menu, UISceneLayout.Build);
         LevelLauncher.RegisterLevel();
     }
@@ -33,7 +35,7 @@ public static class FrontEndScenes
         }
         try
         {
-            Global.LoadDatas(() => new());
+            Global.LoadDatas(ItemPictures.LoadSprites);
         }
         catch (Exception e)
         {

@@ -9,9 +9,11 @@ public static class MenuPanelLayouts
 {
     public static IReadOnlyList<Action<MenuLayoutContext>> Builders { get; } =
     [
-        FreeModeLayout.Build,
-        PersonSelectLayout.Build,
         StoryModeLayout.Build,
         GuideOperaLayout.Build,
+        FreeModeLayout.Build,
+        PersonSelectLayout.Build,
+        ShopLayout.Build,
+        BagLayout.Build,
     ];
 }

@@ -34,6 +34,7 @@ public static class MenuSettingsLayout
         dropdown.BackgroundColor = GamePalette.IndigoLight;
         dropdown.FontSize = 24;
         language.SceneObject.AddComponent<LocalizationDropdown>();
+        LocalizationDropdown.PrepareGlyphs();
 
         PillButton("MuteButton", card.Transform, 56, 346, 230, 60, "全部静音", primary: false, fontSize: 24).OnClick += audio.Mute;
         PillButton("UnmuteButton", card.Transform, 314, 346, 230, 60, "恢复声音", primary: false, fontSize: 24).OnClick += audio.CancelMute;

@@ -1,6 +1,7 @@
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Game.Art;
 using Velmora.Game.Core;
 
 namespace Velmora.Game.Frontend;
@@ -28,7 +29,7 @@ public sealed class ShowLogo : Component
     {
         Time.TargetFrameRate = LevelLauncher.GameFrameRate;
         Loader.OnAnySuccess = _ => GoToNextScene();
-        loader = StartupDataLoad.CreateLoader(() => new());
+        loader = StartupDataLoad.CreateLoader(ItemPictures.LoadSprites);
         loader.Start();
         Log.Info("游戏入口");
     }

@@ -1,4 +1,5 @@
 using OpenPlatform.Entity;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Game.Data;
 using Velmora.Game.Online;
@@ -15,6 +16,9 @@ public sealed class ItemUse
     public const string TestCardItemId = "Velmora.Item.TestCard";
 
     public item? userItem;
+
+    // The connection of the purchase in progress; every write of one purchase goes through it.
+    private DataService? session;
 
     public ItemUse()
     {
@@ -43,8 +47,30 @@ public sealed class ItemUse
         if (userItem == null) return false;
         // Checked before paying, so an item that cannot be granted never costs the player anything.
         if (!CanGrant()) return false;
+        // The price and the grant are one transaction: a failing write leaves neither the payment nor the item.
+        using var data = new DataService(Global.dataNameUser);
+        session = data;
+        try
+        {
+            bool bought = false;
+            data.RunInTransaction(() => bought = PayAndGrant(isNeedPay));
+            return bought;
+        }
+        catch
+        {
+            ReloadLists();
+            throw;
+        }
+        finally
+        {
+            session = null;
+        }
+    }
+
+    private bool PayAndGrant(bool isNeedPay)
+    {
         if (isNeedPay && !HandlePriceCalculation()) return false;
-        switch (userItem.type)
+        switch (userItem!.type)
         {
             case "1":
                 Log.Info("获得道具 " + userItem.name);
@@ -88,14 +114,16 @@ public sealed class ItemUse
             if (purse.amount >= userItem.price)
             {
                 purse.amount -= userItem.price;
-                using var data = new DataService(Global.dataNameUser);
-                data.UpdateSingleData(purse);
-                wallet.Set(data.ReadFullTable<wallet>());
+                Write(data =>
+                {
+                    data.UpdateSingleData(purse);
+                    wallet.Set(data.ReadFullTable<wallet>());
+                });
                 Log.Info("物品购买已结算，数据库已更新");
                 return true;
             }
         }
-        LevelTips.Show(3, currency + "不足，购买失败");
+        LevelTips.Show(3, Localized.GetText(currency + "不足，购买失败"));
         Log.Info("货币不足够，不能购买物品");
         return false;
     }
@@ -111,17 +139,19 @@ public sealed class ItemUse
             before = entry.count;
             entry.count = Amounts.Add(entry.count, count);
             after = entry.count;
-            using var data = new DataService(Global.dataNameUser);
-            if (after <= 0)
+            Write(data =>
             {
-                entry.count = 0;
-                data.DeleteSingleData(entry);
-            }
-            else
-            {
-                data.UpdateSingleData(entry);
-            }
-            bag.Set(data.ReadFullTable<bag>());
+                if (after <= 0)
+                {
+                    entry.count = 0;
+                    data.DeleteSingleData(entry);
+                }
+                else
+                {
+                    data.UpdateSingleData(entry);
+                }
+                bag.Set(data.ReadFullTable<bag>());
+            });
         }
         else if (count < 0)
         {
@@ -131,9 +161,11 @@ public sealed class ItemUse
         }
         else
         {
-            using var data = new DataService(Global.dataNameUser);
-            data.InsertSingleData(new bag { itemId = userItemId, count = count });
-            bag.Set(data.ReadFullTable<bag>());
+            Write(data =>
+            {
+                data.InsertSingleData(new bag { itemId = userItemId, count = count });
+                bag.Set(data.ReadFullTable<bag>());
+            });
             before = 0;
             after = count;
         }
@@ -154,7 +186,7 @@ public sealed class ItemUse
         if (!int.TryParse(granted.typeGroup, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int songId)) return true;
         if (!Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return true;
         userSong.testCount = Amounts.Add(userSong.testCount, granted.value.Value);
-        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
+        Write(data => data.UpdateSingleData(userSong));
         Global.g_ListNewSong.Add(userSong.songId);
         return true;
     }
@@ -185,7 +217,7 @@ public sealed class ItemUse
         Log.Info("解锁关卡 " + userItem!.name);
         if (!TryKey(userItem.typeGroup, out int songId) || !Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return false;
         userSong.locked = false;
-        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
+        Write(data => data.UpdateSingleData(userSong));
         Global.g_ListNewSong.Add(userSong.songId);
         return true;
     }
@@ -195,8 +227,35 @@ public sealed class ItemUse
         Log.Info("解锁角色 " + userItem!.name);
         if (!TryKey(userItem.typeGroup, out int personId) || !Global.g_DictPersonUser.TryGetValue(personId, out var userPerson)) return false;
         userPerson.locked = false;
-        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userPerson);
+        Write(data => data.UpdateSingleData(userPerson));
         return true;
+    }
+
+    private void Write(Action<DataService> write)
+    {
+        if (session != null)
+        {
+            write(session);
+            return;
+        }
+        using var data = new DataService(Global.dataNameUser);
+        write(data);
+    }
+
+    // After a rolled-back purchase the lists read the tables again, so they never show what was not written.
+    private static void ReloadLists()
+    {
+        try
+        {
+            using var data = new DataService(Global.dataNameUser);
+            wallet.Set(data.ReadFullTable<wallet>());
+            bag.Set(data.ReadFullTable<bag>());
+        }
+        catch (Exception e)
+        {
+            // The purchase's own failure is the one the caller must see.
+            Log.Error("ItemUse: the wallet and bag could not be read again after a failed purchase: " + e.Message);
+        }
     }
 
     private static bool TryKey(string text, out int key) =>
