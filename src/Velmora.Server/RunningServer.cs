@@ -1,4 +1,4 @@
-using Velmora.Server.Storage;
+using Velmora.Server.Hosting;
 
 namespace Velmora.Server;
 
@@ -6,12 +6,13 @@ namespace Velmora.Server;
 public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly ServerDatabase database;
+    private readonly ServerContext server;
+    private int disposed;
 
-    internal RunningServer(WebApplication app, ServerDatabase database, string baseUrl)
+    internal RunningServer(WebApplication app, ServerContext server, string baseUrl)
     {
         this.app = app;
-        this.database = database;
+        this.server = server;
         BaseUrl = baseUrl;
     }
 
@@ -26,8 +27,10 @@ public sealed class RunningServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+            return;
         await app.StopAsync();
         await app.DisposeAsync();
-        await database.DisposeAsync();
+        await server.DisposeAsync();
     }
 }

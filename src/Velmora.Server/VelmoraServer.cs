@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Configuration.EnvironmentVariables;
 using Velmora.Server.Content;
 using Velmora.Server.Endpoints;
 using Velmora.Server.Hosting;
@@ -44,7 +45,7 @@ public static class VelmoraServer
         builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
         logging?.Invoke(builder.Logging);
-        var (app, database) = await BuildAsync(builder, settings, cancel);
+        var (app, server) = await BuildAsync(builder, settings, cancel);
         app.Urls.Add(url);
         try
         {
@@ -53,28 +54,32 @@ public static class VelmoraServer
         catch
         {
             await app.DisposeAsync();
-            await database.DisposeAsync();
+            await server.DisposeAsync();
             throw;
         }
 
-        return new RunningServer(app, database, BoundUrl(app));
+        return new RunningServer(app, server, BoundUrl(app));
     }
 
     /// <summary>The stand-alone server: settings from appsettings.json beside it, VELMORA_ variables and the command line; runs until stopped.</summary>
     public static async Task RunAsync(string[] args)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        // Only VELMORA_ variables are settings: a stray DATABASE or APPKEY in the environment must not reconfigure the server.
+        var unprefixed = builder.Configuration.Sources.OfType<EnvironmentVariablesConfigurationSource>().Where(source => string.IsNullOrEmpty(source.Prefix)).ToList();
+        foreach (var source in unprefixed)
+            builder.Configuration.Sources.Remove(source);
         builder.Configuration.AddEnvironmentVariables(EnvironmentPrefix);
         builder.Configuration.AddCommandLine(args, SwitchMappings);
         var settings = builder.Configuration.Get<ServerSettings>() ?? new ServerSettings();
         if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
             builder.WebHost.UseUrls(DefaultUrl);
-        var (app, database) = await BuildAsync(builder, settings, CancellationToken.None);
-        await using (database)
+        var (app, server) = await BuildAsync(builder, settings, CancellationToken.None);
+        await using (server)
             await app.RunAsync();
     }
 
-    private static async Task<(WebApplication App, ServerDatabase Database)> BuildAsync(WebApplicationBuilder builder, ServerSettings settings, CancellationToken cancel)
+    private static async Task<(WebApplication App, ServerContext Server)> BuildAsync(WebApplicationBuilder builder, ServerSettings settings, CancellationToken cancel)
     {
         Check(settings);
         var content = ShippedContent.Load(settings.ResolvedAssetsDir);
@@ -85,15 +90,16 @@ public static class VelmoraServer
         try
         {
             await Schema.MigrateAsync(database, cancel);
-            var server = new ServerContext(settings, content, countries, database);
-            await server.Catalogue.SeedAsync(content.Items, content.PayProducts, cancel);
-            builder.Services.AddSingleton(server);
+            await new CatalogueStore(database, settings.AppId).SeedAsync(content.Items, content.PayProducts, cancel);
         }
         catch
         {
             await database.DisposeAsync();
             throw;
         }
+
+        var server = new ServerContext(settings, content, countries, database);
+        builder.Services.AddSingleton(server);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -116,7 +122,7 @@ public static class VelmoraServer
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Velmora.Server");
         foreach (var problem in content.Problems)
             log.LogWarning("Uploads are refused for a song whose chart cannot be read: {Problem}", problem);
-        return (app, database);
+        return (app, server);
     }
 
     private static void Check(ServerSettings settings)

@@ -9,5 +9,9 @@ public static class MenuPanelLayouts
 {
     public static IReadOnlyList<Action<MenuLayoutContext>> Builders { get; } =
     [
+        FreeModeLayout.Build,
+        PersonSelectLayout.Build,
+        StoryModeLayout.Build,
+        GuideOperaLayout.Build,
     ];
 }

@@ -14,23 +14,35 @@ public sealed partial class character
     // every caller waits for its answer instead of creating a second character.
     private static CreateFlight? flight;
 
+    // Asks for another nickname or country made while a creation runs: sent once it has ended, so a registration is not
+    // folded into a guest creation of the score upload.
+    private static readonly List<(Action? Callback, string Name, string Country, Action? FinishBack)> waiting = new();
+
     /// <summary>True while a "character/create" request is in flight.</summary>
     public static bool IsCreating => flight != null;
 
     /// <summary>
     /// Asks the server to create this player's character. <paramref name="callback"/> runs after a successful creation has been
-    /// stored; <paramref name="finishBack"/> when the request has finished, successful or not. A call while one is in flight
-    /// sends nothing and is answered with the running request's outcome.
+    /// stored; <paramref name="finishBack"/> when the request has finished, successful or not. A call for the same nickname
+    /// and country while one is in flight sends nothing and is answered with the running request's outcome; one for another
+    /// nickname or country is sent after it.
     /// </summary>
     public static void create(Action? callback, string s_name, string s_country, Action? finishBack)
     {
+        s_name ??= "";
+        s_country ??= "";
+        if (flight != null && (flight.Name != s_name || flight.Country != s_country))
+        {
+            waiting.Add((callback, s_name, s_country, finishBack));
+            return;
+        }
         if (flight != null)
         {
             flight.Callbacks.Add(callback);
             flight.FinishBacks.Add(finishBack);
             return;
         }
-        var current = new CreateFlight();
+        var current = new CreateFlight(s_name, s_country);
         current.Callbacks.Add(callback);
         current.FinishBacks.Add(finishBack);
         flight = current;
@@ -41,8 +53,8 @@ public sealed partial class character
             Fields = new()
             {
                 ["appKey"] = GameConfig.GetAppKey(),
-                ["name"] = s_name ?? "",
-                ["country"] = s_country ?? "",
+                ["name"] = s_name,
+                ["country"] = s_country,
             },
             OnSuccess = (_, _, data) => Created(current, data),
             OnFinished = () => CreateFinished(current),
@@ -94,6 +106,10 @@ public sealed partial class character
     {
         if (flight == current) flight = null;
         foreach (var finishBack in current.FinishBacks) Guarded(finishBack);
+        if (flight != null || waiting.Count == 0) return;
+        var next = waiting.ToArray();
+        waiting.Clear();
+        foreach (var (callback, name, country, finishBack) in next) create(callback, name, country, finishBack);
     }
 
     private static void Guarded(Action? action)
@@ -110,10 +126,16 @@ public sealed partial class character
     }
 
     /// <summary>Forgets a request in flight; for tests that start from a fresh process state.</summary>
-    internal static void ResetCreate() => flight = null;
-
-    private sealed class CreateFlight
+    internal static void ResetCreate()
     {
+        flight = null;
+        waiting.Clear();
+    }
+
+    private sealed class CreateFlight(string name, string country)
+    {
+        public string Name { get; } = name;
+        public string Country { get; } = country;
         public List<Action?> Callbacks { get; } = new();
         public List<Action?> FinishBacks { get; } = new();
     }

@@ -38,22 +38,29 @@ public static class GradeEndpoints
                 return Replies.Refuse(UnknownSong);
             if (upload.Score > limit)
                 return Replies.Refuse(ImpossibleScore);
-            var best = await server.Grades.SaveBestAsync(characterId, upload.SongId, upload.Difficulty, upload.Score, upload.Extra,
-                DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), http.RequestAborted);
+            var (best, improved) = await server.GradeWriter.SaveBestAsync(characterId, upload.SongId, upload.Difficulty, upload.Score, upload.Extra,
+                DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            if (improved)
+                server.Ranking.Saved(best);
             return Replies.Ok(new SaveScore { type = 0, value = best.ToString(CultureInfo.InvariantCulture) });
         });
 
-    /// <summary>The ranking, best first; "ranking" is the caller's own rank when its token is known and it has a grade, else empty.</summary>
+    /// <summary>The ranking, best first; "ranking" is the caller's rank when its token is known and its best is in the list, else empty.</summary>
     private static async Task<IResult> RankingAsync(HttpContext http, ServerContext server)
     {
         var take = Take(http.Request.Query["take"]);
-        var rows = await server.Grades.RankingAsync(take, http.RequestAborted);
-        var list = new List<grade>(rows.Count);
-        foreach (var row in rows)
-            list.Add(ToRecord(row, server.Settings.AppId));
+        var rows = await server.Ranking.TopAsync(take, http.RequestAborted);
         var caller = await server.AuthenticateAsync(http.Request);
-        var rank = caller is { } id ? await server.Grades.RankOfAsync(id, http.RequestAborted) : null;
-        return Replies.Ok(new RankList { ranking = rank?.ToString(CultureInfo.InvariantCulture) ?? "", list = list });
+        var list = new List<grade>(rows.Count);
+        var rank = "";
+        foreach (var row in rows)
+        {
+            list.Add(ToRecord(row, server.Settings.AppId));
+            if (rank.Length == 0 && row.CharacterId == caller)
+                rank = list.Count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return Replies.Ok(new RankList { ranking = rank, list = list });
     }
 
     /// <summary>The "take" query clamped to 1..100; missing or not a number reads as the game's 20.</summary>

@@ -15,6 +15,9 @@ public sealed class ServerDatabase : IAsyncDisposable
     private readonly string connectionString;
     private readonly NpgsqlDataSource? postgres;
 
+    // SQLite takes one writer at a time; queueing writers here spares them its busy-wait retries.
+    private readonly SemaphoreSlim sqliteWriter = new(1, 1);
+
     private ServerDatabase(DatabaseKind kind, string connectionString, NpgsqlDataSource? postgres)
     {
         Kind = kind;
@@ -54,17 +57,35 @@ public sealed class ServerDatabase : IAsyncDisposable
             return await postgres.OpenConnectionAsync(cancel);
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancel);
+        await using (var command = connection.CreateCommand())
+        {
+            // With the WAL journal a commit stays atomic and the file sound; only a power loss may undo the last commits.
+            command.CommandText = "PRAGMA synchronous = NORMAL";
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+
         return connection;
     }
 
     /// <summary>Opens a connection and runs <paramref name="work"/> in one transaction, committed when it returns.</summary>
     public async Task<T> InTransactionAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancel = default)
     {
-        await using var connection = await OpenAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        var result = await work(connection, transaction);
-        await transaction.CommitAsync(cancel);
-        return result;
+        var serialized = Kind == DatabaseKind.Sqlite;
+        if (serialized)
+            await sqliteWriter.WaitAsync(cancel);
+        try
+        {
+            await using var connection = await OpenAsync(cancel);
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            var result = await work(connection, transaction);
+            await transaction.CommitAsync(cancel);
+            return result;
+        }
+        finally
+        {
+            if (serialized)
+                sqliteWriter.Release();
+        }
     }
 
     public async ValueTask DisposeAsync()

@@ -43,6 +43,21 @@ public sealed class CharacterTests : IDisposable
         Assert.Equal(("57", "国服", 1), (MyStatsReporter.account!.AccountId, MyStatsReporter.account.GameServer, MyStatsReporter.account.Level));
     }
 
+    [Fact]
+    public void A_creation_for_another_nickname_waits_for_the_running_one_and_is_sent_after_it()
+    {
+        using var server = ReplyServer.Start(SlowCreate("""{"authorization":"tok","character":{"id":5}}"""));
+        online.UseServer(server.BaseUrl);
+        var seen = new List<string>();
+
+        character.create(() => seen.Add("guest"), "游客1234", "China", null);
+        character.create(() => seen.Add("registration"), "Mira", "Japan", () => seen.Add("registration finished"));
+        online.Until(() => seen.Count == 3);
+
+        Assert.Equal(["guest", "registration", "registration finished"], seen);
+        Assert.Equal(["游客1234", "Mira"], server.Requests.Select(r => r.Form[1].Value));
+    }
+
     [Theory]
     [InlineData("""{"character":{"id":57}}""")]
     [InlineData("""{"authorization":"tok-57"}""")]
@@ -80,7 +95,7 @@ public sealed class CharacterTests : IDisposable
     [Fact]
     public void Extras_come_back_decrypted_in_order_and_an_absent_extra_reads_as_none()
     {
-        var text = Velmora.Game.Online.ScoreUpload.ExtraText(7, "wuda", OnlineFixture.AppSecret);
+        var text = ScoreUpload.ExtraText(7, "wuda", OnlineFixture.AppSecret);
 
         var extras = new grade { extra = text }.ParsingStringExtra()!;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Http;
 using Velmora.Engine.Net;
+using Velmora.Engine.Scenes;
 using Velmora.Game.Layout;
 using Velmora.Game.Online;
 
@@ -137,6 +138,19 @@ public sealed class DownloadSongsTests : IDisposable
         Assert.Equal(body, File.ReadAllBytes(Path.Combine(online.Data.DataFolder, "song 7.zip")));
     }
 
+    [Fact]
+    public void Without_a_package_server_the_panel_shows_the_no_network_view_and_offers_no_start()
+    {
+        var panel = DownloadSongs.Open("song7.zip", () => { }, online.Ui.Canvas)!;
+        online.Ui.Host.Step(2);
+
+        Assert.Null(panel.m_item);
+        Assert.True(panel.imageNoService!.ActiveSelf);
+        Assert.False(panel.imageDownLoad!.ActiveSelf);
+        panel.StartDownLoad();
+        Assert.False(panel.isDownloading);
+    }
+
     [Theory]
     [InlineData("http://h/assetbundle/Velmora/song7.bundle", "song7.bundle", "song7.temp")]
     [InlineData("http://h/assetbundle/Velmora/song7", "song7", "song7.temp")]
@@ -153,5 +167,21 @@ public sealed class DownloadSongsTests : IDisposable
     public void A_package_name_that_would_leave_the_data_folder_is_refused(string url)
     {
         Assert.Throws<ArgumentException>(() => new HttpDownloadItem(url, "F"));
+    }
+
+    // Three random steps add at most 0.9, so the bar is still there after 39 frames and gone once it is full.
+    [Fact]
+    public void The_loading_bar_fills_in_steps_of_ten_frames_and_removes_itself_when_full()
+    {
+        var bar = SceneObject.Instantiate(Resources.Load(DownloadSongsLayout.LoadingBarPath)!, online.Ui.Canvas);
+        var loading = bar.GetComponent<LoadingBar>()!;
+        loading.StartLoading();
+
+        online.Ui.Host.Step(39);
+        Assert.False(bar.IsDestroyed);
+        Assert.InRange(loading.sliderLoading!.Value, 0f, 0.9f);
+
+        online.Ui.Host.Step(2000);
+        Assert.True(bar.IsDestroyed);
     }
 }

@@ -27,6 +27,7 @@ internal sealed class OnlineFixture : IDisposable
         character.ResetCreate();
         ScoreUpload.Reset();
         HttpDownloadItem.ResetRunning();
+        RequestUtils.ResetHost();
         grade.gradelist = null;
     }
 
@@ -126,6 +127,7 @@ internal sealed class OnlineFixture : IDisposable
         ScoreUpload.Reset();
         HttpDownloadItem.ResetRunning();
         ScoreManager.BestScoreUpload = null;
+        RequestUtils.ResetHost();
         MyStatsReporter.account = null;
         Log.Dispose();
         Ui.Dispose();

@@ -75,14 +75,23 @@ public sealed class DownloadSongs : Component
     {
         SongName = songName ?? "";
         finishedCallback = callback;
-        try
+        m_item = null;
+        var url = sDownLoadUrl + Uri.EscapeDataString(SongName);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            m_item = new HttpDownloadItem(sDownLoadUrl + Uri.EscapeDataString(SongName), AppPaths.DataFolder);
+            // No package server is known (the game plays offline): the panel offers nothing to start.
+            Log.Error("歌曲包地址无效: " + url);
         }
-        catch (ArgumentException e)
+        else
         {
-            Log.Error("歌曲包地址无效: " + e.Message);
-            m_item = null;
+            try
+            {
+                m_item = new HttpDownloadItem(url, AppPaths.DataFolder);
+            }
+            catch (ArgumentException e)
+            {
+                Log.Error("歌曲包地址无效: " + e.Message);
+            }
         }
         ShowReachability();
     }

@@ -29,8 +29,7 @@ public sealed class HttpDownloadItem : DownloadItem
         m_tempSaveFilePath = string.Format(CultureInfo.InvariantCulture, "{0}/{1}{2}", path, m_fileNameWithoutExt, m_tempFileExt);
     }
 
-    /// <summary>The HTTP service downloads go through.</summary>
-    public static HttpService Http { get; set; } = HttpService.Shared;
+    private static HttpService Http => HttpService.Shared;
 
     /// <summary>True while a download of the file at <paramref name="saveFilePath"/> runs anywhere in the process.</summary>
     public static bool IsDownloading(string saveFilePath) => running.Contains(Path.GetFullPath(saveFilePath));

@@ -46,8 +46,8 @@ public sealed partial class RequestUtils
     /// <summary>The "version" header: the game's informational version, without a build suffix.</summary>
     public static string Version { get; } = ReadVersion();
 
-    /// <summary>Connect and request time-outs; the engine's defaults.</summary>
-    public static HttpService Http { get; set; } = HttpService.Shared;
+    // The engine's connect and request time-outs apply; this layer sets none of its own.
+    private static HttpService Http => HttpService.Shared;
 
     /// <summary>
     /// Replaces the base URL for all later requests, ending it in "/". The token travels in a header, so plain HTTP is
@@ -57,6 +57,9 @@ public sealed partial class RequestUtils
     {
         host = CheckHost(value);
     }
+
+    /// <summary>Forgets the host; for tests that start from a fresh process state.</summary>
+    internal static void ResetHost() => host = "";
 
     /// <summary>The base URL <paramref name="value"/> names, ending in "/"; throws when it is no http(s) URL or plain HTTP to another machine.</summary>
     public static string CheckHost(string value)
