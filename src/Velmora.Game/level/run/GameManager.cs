@@ -260,6 +260,8 @@ public sealed class GameManager : Component
     public void GameQuit()
     {
         SetGameOver(-1);
+        // The menu reads what the run saved (grades, unlocks, the guide's stage): its write must have landed first.
+        RunSave.Settle();
         Time.TimeScale = 1;
         NotificationCenter.GetInstance().ClearLevelNotifications();
         SceneManager.UnloadSceneAsync(SceneNames.Level);
