@@ -137,6 +137,10 @@ public sealed class RaylibInput : IInputSource, IPressAges
     {
         GamepadButton.A => RL.GamepadButton.RightFaceDown,
         GamepadButton.B => RL.GamepadButton.RightFaceRight,
+        GamepadButton.DpadUp => RL.GamepadButton.LeftFaceUp,
+        GamepadButton.DpadDown => RL.GamepadButton.LeftFaceDown,
+        GamepadButton.DpadLeft => RL.GamepadButton.LeftFaceLeft,
+        GamepadButton.DpadRight => RL.GamepadButton.LeftFaceRight,
         _ => RL.GamepadButton.MiddleRight,
     };
 }

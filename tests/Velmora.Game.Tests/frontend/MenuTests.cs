@@ -152,9 +152,11 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void A_slot_no_layout_has_filled_is_not_opened()
     {
-        // The story layout fills its slot; emptied, the slot stands for one no layout has filled.
-        var story = Manager.stroyModePanel!.Transform;
-        for (int i = story.ChildCount - 1; i >= 0; i--) story.GetChild(i).SetParent(null);
+        // The story and character layouts fill their slots; emptied, the slots stand for ones no layout has filled.
+        foreach (var slot in new[] { Manager.stroyModePanel!.Transform, Manager.personSelectPanel!.Transform })
+        {
+            for (int i = slot.ChildCount - 1; i >= 0; i--) slot.GetChild(i).SetParent(null);
+        }
         Navigator.OpenStoryMode();
         Navigator.OpenSelectPerson();
         game.Host.Step(2);
