@@ -30,14 +30,18 @@ public class FirstStartWindowTests(ITestOutputHelper output)
             WaitFor(game, "游戏入口");
             WaitFor(game, "进入标题画面");
             hands.Click(StartX, StartY);
-            Thread.Sleep(600);
+            WaitFor(game, "the registration panel is shown");
+            // The panel's controls take presses once it has settled in, a moment after it appears.
+            Thread.Sleep(800);
             hands.Click(NameX, NameY);
             hands.Type("Mira");
             // The keyboard finishes the form: down to the country picker, then Tab on to the save button and Enter.
-            hands.Key("Down");
-            hands.Key("Tab");
-            hands.Key("Tab");
-            hands.Key("Return");
+            // A loaded machine may draw only a few frames a second: each key gets frames of its own.
+            foreach (var key in (string[])["Down", "Tab", "Tab", "Return"])
+            {
+                Thread.Sleep(300);
+                hands.Key(key);
+            }
             WaitFor(game, "进入主菜单");
             Assert.Contains("playername :Mira  country:China", game.Output);
         }

@@ -43,6 +43,7 @@ public sealed class StartGame : Component
         else
         {
             panelRegister?.SetActive(true);
+            Log.Info("StartGame: the registration panel is shown");
         }
         if (button != null) button.Interactable = false;
     }
