@@ -31,7 +31,12 @@ public sealed class StartGame : Component
         if (button != null) button.OnClick += OnStartButtonClick;
     }
 
-    protected override void Start() => Log.Info("进入标题画面");
+    // The keyboard starts on the start button: Enter on the title plays.
+    protected override void Start()
+    {
+        if (button != null) EventSystem.Current?.SetFocus(button);
+        Log.Info("进入标题画面");
+    }
 
     public void OnStartButtonClick()
     {
