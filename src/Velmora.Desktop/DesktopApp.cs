@@ -6,6 +6,7 @@ using Velmora.Engine.Raylib;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
+using Velmora.Game.Frontend;
 
 namespace Velmora.Desktop;
 
@@ -16,7 +17,7 @@ namespace Velmora.Desktop;
 /// </summary>
 internal static class DesktopApp
 {
-    public const string EntryScene = ShowcaseScene.Name;
+    public const string EntryScene = SceneNames.Entry;
     public const string LogFileName = "velmora.log";
     public const string StartupFailureTitle = "Velmora could not start";
 
@@ -172,8 +173,14 @@ internal static class DesktopApp
             return SceneNames.Level;
         }
         SceneManager.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-        if (!SceneManager.IsRegistered(name)) throw new StartupFailure($"There is no scene named '{name}'; known: {ShowcaseScene.Name}.");
-        SceneManager.LoadScene(name);
+        FrontEndScenes.RegisterAll();
+        if (!SceneManager.IsRegistered(name)) throw new StartupFailure($"There is no scene named '{name}'; known: {ShowcaseScene.Name}, {string.Join(", ", FrontEndScenes.Names)}.");
+        if (name == ShowcaseScene.Name)
+        {
+            SceneManager.LoadScene(name);
+            return name;
+        }
+        if (!FrontEndScenes.TryOpenDirectly(name, out var dataFailure)) throw new StartupFailure(dataFailure);
         return name;
     }
 

@@ -14,6 +14,7 @@ public sealed class ContentBuilder
         new ChartCheckStep(),
         new Database.DatabaseStep(),
         new TextsStep(),
+        new CountriesStep(),
         new MusicStep(),
         new ChartStep(),
         new PackageStep(),

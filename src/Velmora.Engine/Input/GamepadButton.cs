@@ -6,4 +6,10 @@ public enum GamepadButton
     A,
     B,
     Start,
+
+    /// <summary>The pad's up direction; the left stick pushed up presses it too.</summary>
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
 }

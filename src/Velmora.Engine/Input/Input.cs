@@ -22,6 +22,10 @@ public static class Input
     public static float ScrollDelta => Source.ScrollDelta;
     public static string TypedText => Source.TypedText;
 
+    public static bool GetGamepadButton(GamepadButton button) => Source.IsGamepadButtonHeld(button);
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => Source.WasGamepadButtonPressed(button);
+
     public static bool GetButton(string name) => name == JumpButton && (Source.IsKeyHeld(Key.Space) || Source.IsKeyHeld(Key.Up) || Source.IsGamepadButtonHeld(GamepadButton.A) || IsSimulatedJumpFrame);
 
     public static bool GetButtonDown(string name) => name == JumpButton && (Source.WasKeyPressed(Key.Space) || Source.WasKeyPressed(Key.Up) || Source.WasGamepadButtonPressed(GamepadButton.A) || IsSimulatedJumpFrame);

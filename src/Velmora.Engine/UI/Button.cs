@@ -16,4 +16,6 @@ public sealed class Button : Selectable
     public void ClearClickHandlers() => OnClick = null;
 
     protected override void OnClicked(PointerEvent pointer) => OnClick?.Invoke();
+
+    protected internal override void OnSubmitKey() => Click();
 }

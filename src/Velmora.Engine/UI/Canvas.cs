@@ -81,6 +81,7 @@ public sealed class Canvas : ScreenRenderer
         painter.PushTransform(new Vector2(area.X, area.Y), Scale);
         painter.PushClip(new Rect(0, 0, ReferenceSize.X, ReferenceSize.Y));
         system.Painter.Draw(this, painter);
+        system.DrawFocus(this, painter);
         painter.PopClip();
         painter.PopTransform();
     }

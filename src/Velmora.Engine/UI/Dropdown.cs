@@ -17,10 +17,15 @@ public sealed class Dropdown : Selectable, IUIDrawable
     /// <summary>Raised with the new index when the chosen option changes.</summary>
     public event Action<int>? OnValueChanged;
 
+    /// <summary>The option texts; their glyphs join the font's set when the list is given (an option added to the list afterwards needs <see cref="Font.RegisterText"/>).</summary>
     public List<string> Options
     {
         get => options;
-        set => options = value ?? new List<string>();
+        set
+        {
+            options = value ?? new List<string>();
+            foreach (var option in options) Font.RegisterText(option);
+        }
     }
 
     /// <summary>Index of the chosen option, kept inside the options.</summary>
@@ -71,6 +76,22 @@ public sealed class Dropdown : Selectable, IUIDrawable
     {
         if (popup != null && !popup.IsDestroyed) SceneObject.Destroy(popup);
         popup = null;
+    }
+
+    protected internal override void OnSubmitKey()
+    {
+        if (!IsInteractable) return;
+        if (IsOpen) Hide();
+        else Show();
+    }
+
+    // Across steps through the options at once; up and down do so only while the list is open.
+    protected internal override bool OnDirection(int across, int down)
+    {
+        int step = across != 0 ? across : IsOpen ? down : 0;
+        if (step == 0 || options.Count == 0 || !IsInteractable) return false;
+        Value = Math.Clamp(value + step, 0, options.Count - 1);
+        return true;
     }
 
     /// <summary>Chooses option <paramref name="index"/> and closes the list.</summary>

@@ -105,6 +105,7 @@ public sealed partial class EventSystem : Component
         if (!IsActiveAndEnabled) return;
         UpdateLayout();
         ProcessPointer();
+        ProcessKeyboard();
     }
 
     protected internal override void LateUpdate() => UpdateLayout();

@@ -109,6 +109,28 @@ public sealed partial class ScrollView : Component, IPointerTarget, IDragHandler
 
     public bool HitTest(Vector2 point, Rect canvasRect) => canvasRect.Contains(point);
 
+    /// <summary>Scrolls the least distance that brings <paramref name="child"/>, an element of the content, wholly into view.</summary>
+    public void Reveal(RectTransform child)
+    {
+        if (content == null) return;
+        var view = Viewport.CanvasRect;
+        var rect = child.CanvasRect;
+        var scale = ViewScale();
+        var shift = Vector2.Zero;
+        if (Horizontal) shift.X = RevealShift(view.X, view.Width, rect.X, rect.Width) / scale.X;
+        if (Vertical) shift.Y = RevealShift(view.Y, view.Height, rect.Y, rect.Height) / scale.Y;
+        if (shift == Vector2.Zero) return;
+        StopMovement();
+        SetContentPosition(content.AnchoredPosition + shift);
+    }
+
+    private static float RevealShift(float viewStart, float viewLength, float start, float length)
+    {
+        if (start < viewStart) return viewStart - start;
+        float overshoot = start + length - (viewStart + viewLength);
+        return overshoot > 0 ? -overshoot : 0;
+    }
+
     /// <summary>Stops inertia and any spring-back in progress.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 

@@ -35,6 +35,9 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
     /// </summary>
     public float ArmSeconds { get; set; }
 
+    /// <summary>Whether the keyboard's and gamepad's navigation may move the focus here.</summary>
+    public bool Navigable { get; set; } = true;
+
     public bool IsHovered => hovered;
 
     public bool IsPressed => pressed;
@@ -93,6 +96,17 @@ public abstract partial class Selectable : Component, IPointerTarget, IPointerHo
     }
 
     internal void FocusChanged(bool focused) => OnFocusChanged(focused);
+
+    /// <summary>The keyboard's Enter (or a gamepad's A) pressed while this control holds the focus.</summary>
+    protected internal virtual void OnSubmitKey()
+    {
+    }
+
+    /// <summary>
+    /// A direction key pressed while this control holds the focus (-1/+1 across, -1/+1 down); true when the
+    /// control used it (a slider's step, a caret's move), false to let it move the focus.
+    /// </summary>
+    protected internal virtual bool OnDirection(int across, int down) => false;
 
     protected internal override void Awake()
     {

@@ -59,6 +59,18 @@ public sealed partial class Slider : Selectable, IDragHandler
 
     protected override void OnPressed(PointerEvent pointer) => SetFromPointer(pointer.Position);
 
+    /// <summary>A tenth of the range per key press, along the slider's own axis.</summary>
+    protected internal override bool OnDirection(int across, int down)
+    {
+        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        int step = horizontal ? across : down;
+        if (step == 0 || !IsInteractable) return false;
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) step = -step;
+        float range = MathF.Abs(maxValue - minValue);
+        Value = value + step * (WholeNumbers ? MathF.Max(1, MathF.Round(range / 10)) : range / 10);
+        return true;
+    }
+
     private void SetFromPointer(Vector2 point)
     {
         var rect = RectTransform.CanvasRect;

@@ -174,6 +174,9 @@ public sealed partial class TextInput : Selectable
 
     public void Paste() => Insert(Clipboard.Text);
 
+    // Left and right move the caret (the text input reads them itself); up and down move on to the next control.
+    protected internal override bool OnDirection(int across, int down) => across != 0;
+
     protected override void OnPressed(PointerEvent pointer)
     {
         bool wasFocused = IsFocused;

@@ -45,10 +45,17 @@ public sealed class Toggle : Selectable
     /// <summary>Sets the state without raising <see cref="OnValueChanged"/> or touching the group.</summary>
     public void SetIsOnWithoutNotify(bool value) => isOn = value;
 
-    protected override void OnClicked(PointerEvent pointer)
+    protected override void OnClicked(PointerEvent pointer) => Flip();
+
+    private void Flip()
     {
         if (group != null && group.IsActiveAndEnabled && !group.MaySwitchOff(this)) return;
         IsOn = !isOn;
+    }
+
+    protected internal override void OnSubmitKey()
+    {
+        if (IsInteractable) Flip();
     }
 
     protected internal override void OnEnable()

@@ -78,7 +78,10 @@ internal static class LevelHudLayout
         var pause = HudBuilder.Centered("ButtonPause", group.Transform, 1220, 60, 76, 76);
         HudBuilder.Panel(pause, Palette.Glass, 38, 2, Palette.GlassEdge);
         HudBuilder.Figure(HudBuilder.Stretched("Icon", pause.Transform), HudShape.PauseIcon, Palette.Ink);
-        pause.AddComponent<Button>().OnClick += () => PauseIfRunning(manager);
+        var pauseButton = pause.AddComponent<Button>();
+        pauseButton.OnClick += () => PauseIfRunning(manager);
+        // Up is the jump key while a run goes on: it must not move a focus ring onto the pause button.
+        pauseButton.Navigable = false;
         pause.AddComponent<EscapeKeyPause>().manager = manager;
         return group;
     }

@@ -4,6 +4,7 @@ using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
 using Velmora.Game.Core;
+using Velmora.Game.Frontend;
 
 namespace Velmora.Game.Layout;
 
@@ -59,6 +60,7 @@ public static class TipsPanelLayout
         root.AddComponent<CanvasGroup>();
         root.AddComponent<UIDrawOrder>().Order = DrawOrder;
         root.AddComponent<PopupMotion>();
+        root.AddComponent<TipBackKey>();
 
         var veil = Element("Blocker", root.Transform);
         veil.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(VeilSize, VeilSize));

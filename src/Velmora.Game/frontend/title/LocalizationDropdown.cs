@@ -1,0 +1,52 @@
+using Velmora.Engine.Localization;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+using Velmora.Game.Data;
+
+namespace Velmora.Game.Frontend;
+
+/// <summary>
+/// The language list: every language of the game's texts under its own name, the current one selected. Picking
+/// one switches every shown text at once; the localizer remembers the choice for the next start.
+/// </summary>
+public sealed class LocalizationDropdown : Component
+{
+    /// <summary>The label each language is listed under.</summary>
+    public Dictionary<string, string> m_Languages = new()
+    {
+        ["zh-CN"] = "中文",
+        ["en"] = "English",
+    };
+
+    [NotCopied] private Dropdown? dropdown;
+
+    protected override void Start()
+    {
+        dropdown = GetComponent<Dropdown>();
+        if (dropdown == null) return;
+        var languages = Localized.Current.AvailableLanguages;
+        var options = new List<string>(languages.Count);
+        int current = 0;
+        for (int i = 0; i < languages.Count; i++)
+        {
+            options.Add(m_Languages.GetValueOrDefault(languages[i], languages[i]));
+            if (languages[i] == Localized.Current.CurrentLanguage) current = i;
+        }
+        dropdown.Options = options;
+        dropdown.SetValueWithoutNotify(current);
+        dropdown.OnValueChanged += OnPicked;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (dropdown != null) dropdown.OnValueChanged -= OnPicked;
+    }
+
+    private void OnPicked(int index)
+    {
+        var languages = Localized.Current.AvailableLanguages;
+        if (index < 0 || index >= languages.Count) return;
+        Localized.Current.CurrentLanguage = languages[index];
+        ScoreManager.SaveSettingLanguage(index);
+    }
+}
