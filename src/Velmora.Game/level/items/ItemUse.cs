@@ -16,6 +16,9 @@ public sealed class ItemUse
 
     public item? userItem;
 
+    /// <summary>When set, every write goes through this open "User" file, inside its caller's transaction, instead of a file opened per write.</summary>
+    public DataService? session;
+
     public ItemUse()
     {
     }
@@ -88,7 +91,8 @@ public sealed class ItemUse
             if (purse.amount >= userItem.price)
             {
                 purse.amount -= userItem.price;
-                using var data = new DataService(Global.dataNameUser);
+                using var file = OpenUser();
+                var data = file.Data;
                 data.UpdateSingleData(purse);
                 wallet.Set(data.ReadFullTable<wallet>());
                 Log.Info("物品购买已结算，数据库已更新");
@@ -111,7 +115,8 @@ public sealed class ItemUse
             before = entry.count;
             entry.count = Amounts.Add(entry.count, count);
             after = entry.count;
-            using var data = new DataService(Global.dataNameUser);
+            using var file = OpenUser();
+            var data = file.Data;
             if (after <= 0)
             {
                 entry.count = 0;
@@ -131,7 +136,8 @@ public sealed class ItemUse
         }
         else
         {
-            using var data = new DataService(Global.dataNameUser);
+            using var file = OpenUser();
+            var data = file.Data;
             data.InsertSingleData(new bag { itemId = userItemId, count = count });
             bag.Set(data.ReadFullTable<bag>());
             before = 0;
@@ -154,7 +160,7 @@ public sealed class ItemUse
         if (!int.TryParse(granted.typeGroup, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int songId)) return true;
         if (!Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return true;
         userSong.testCount = Amounts.Add(userSong.testCount, granted.value.Value);
-        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
+        using (var file = OpenUser()) file.Data.UpdateSingleData(userSong);
         Global.g_ListNewSong.Add(userSong.songId);
         return true;
     }
@@ -185,7 +191,7 @@ public sealed class ItemUse
         Log.Info("解锁关卡 " + userItem!.name);
         if (!TryKey(userItem.typeGroup, out int songId) || !Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return false;
         userSong.locked = false;
-        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userSong);
+        using (var file = OpenUser()) file.Data.UpdateSingleData(userSong);
         Global.g_ListNewSong.Add(userSong.songId);
         return true;
     }
@@ -195,8 +201,20 @@ public sealed class ItemUse
         Log.Info("解锁角色 " + userItem!.name);
         if (!TryKey(userItem.typeGroup, out int personId) || !Global.g_DictPersonUser.TryGetValue(personId, out var userPerson)) return false;
         userPerson.locked = false;
-        using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(userPerson);
+        using (var file = OpenUser()) file.Data.UpdateSingleData(userPerson);
         return true;
+    }
+
+    private UserFile OpenUser() => new(session);
+
+    // A session is the caller's to close; a file opened here is closed after its write.
+    private readonly struct UserFile(DataService? session) : IDisposable
+    {
+        private readonly DataService? owned = session == null ? new DataService(Global.dataNameUser) : null;
+
+        public DataService Data => session ?? owned!;
+
+        public void Dispose() => owned?.Dispose();
     }
 
     private static bool TryKey(string text, out int key) =>

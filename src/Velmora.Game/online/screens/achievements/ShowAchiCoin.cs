@@ -1,0 +1,59 @@
+using OpenPlatform.Entity;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+
+namespace Velmora.Game.Online.Screens;
+
+/// <summary>
+/// The rewards of an achievement entry: the gold and diamond amounts, and the catalogue item it grants with the item's
+/// name. Every part is hidden on creation and shown by the entry for its reward rows.
+/// </summary>
+public sealed class ShowAchiCoin : Component
+{
+    public const string GoldName = "Gold";
+    public const string DiamondName = "Diamond";
+    public const string ItemName = "Item";
+    public const string GoldTextName = "TextGold";
+    public const string DiamondTextName = "TextDiamond";
+    public const string ItemTextName = "TextItem";
+
+    public SceneObject? goldObj;
+    public SceneObject? diamondObj;
+    public SceneObject? itemObj;
+
+    protected override void Awake()
+    {
+        goldObj = Transform.Find(GoldName)?.SceneObject;
+        diamondObj = Transform.Find(DiamondName)?.SceneObject;
+        itemObj = Transform.Find(ItemName)?.SceneObject;
+        goldObj?.SetActive(false);
+        diamondObj?.SetActive(false);
+        itemObj?.SetActive(false);
+    }
+
+    /// <summary>Shows one currency reward; any other type shows nothing.</summary>
+    public void ShowRewardCoin(string coinType, int count)
+    {
+        if (coinType == AchievementReward.Gold) Show(goldObj, GoldTextName, count);
+        else if (coinType == AchievementReward.Diamond) Show(diamondObj, DiamondTextName, count);
+    }
+
+    /// <summary>Shows a catalogue item reward by its name; an id the catalogue does not hold shows nothing.</summary>
+    public void ShowRewardItem(string itemId)
+    {
+        var granted = item.GetItem(itemId);
+        if (granted == null || itemObj == null) return;
+        itemObj.SetActive(true);
+        var text = itemObj.Transform.Find(ItemTextName)?.SceneObject.GetComponent<UIText>();
+        if (text != null) text.Text = Localized.GetText(granted.name);
+    }
+
+    private static void Show(SceneObject? part, string textName, int count)
+    {
+        if (part == null) return;
+        part.SetActive(true);
+        var text = part.Transform.Find(textName)?.SceneObject.GetComponent<UIText>();
+        if (text != null) text.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
