@@ -26,8 +26,9 @@ public sealed class RankMedalPicture(int place)
 
     public void Draw(IPainter painter, Rect rect, float alpha)
     {
-        var c = rect.Center + new Vector2(0, rect.Height * 0.08f);
-        float r = MathF.Min(rect.Width, rect.Height) * 0.34f;
+        // The ribbon rises 2.1 radii above the disc's centre: the whole medal fits the rectangle's height.
+        float r = MathF.Min(rect.Width * 0.4f, rect.Height / 3.3f);
+        var c = new Vector2(rect.Center.X, rect.YMax - r * 1.15f);
         Span<Vector2> left = [c + new Vector2(-r * 0.9f, -r * 2.1f), c + new Vector2(-r * 0.3f, -r * 2.1f), c + new Vector2(r * 0.2f, -r * 0.6f), c + new Vector2(-r * 0.4f, -r * 0.6f)];
         Span<Vector2> right = [c + new Vector2(r * 0.9f, -r * 2.1f), c + new Vector2(r * 0.3f, -r * 2.1f), c + new Vector2(-r * 0.2f, -r * 0.6f), c + new Vector2(r * 0.4f, -r * 0.6f)];
         painter.FillPolygon(left, GamePalette.Coral.Fade(alpha));

@@ -9,5 +9,8 @@ public static class MenuPanelLayouts
 {
     public static IReadOnlyList<Action<MenuLayoutContext>> Builders { get; } =
     [
+        AchievementPanelLayout.Build,
+        AchievementWallLayout.Build,
+        RankPanelLayout.Build,
     ];
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using OpenPlatform.Entity;
 using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
 using Velmora.Game.Art;
 using Velmora.Game.Data;
 
@@ -27,8 +28,9 @@ public sealed class AchievementWallShow : Component
     public int noReviveCompleteCount;
     public int storyCompleteCount;
 
-    /// <summary>Name of the empty totem's picture, from which a sweep starts part of the way across.</summary>
-    public const string EmptyTotemName = "00000";
+    // Totems that show an achievement. An empty totem stands on the wall as a bare pole, so the wall reads as a
+    // set waiting to be filled rather than an empty space.
+    [NotCopied] private readonly HashSet<SceneObject> claimed = new();
 
     protected override void Awake()
     {
@@ -44,7 +46,12 @@ public sealed class AchievementWallShow : Component
         comboPointCount = 0;
         noReviveCompleteCount = 0;
         storyCompleteCount = 0;
-        foreach (var totem in Totems()) totem?.SetActive(false);
+        claimed.Clear();
+        foreach (var totem in Totems())
+        {
+            var art = totem?.GetComponent<TotemArt>();
+            if (art != null) art.Picture = null;
+        }
         ShowAchievenmentTotems();
     }
 
@@ -72,7 +79,6 @@ public sealed class AchievementWallShow : Component
         if (theAchi == null) return;
         var totem = Claim(theAchi);
         if (totem == null) return;
-        totem.SetActive(true);
         var art = totem.GetComponent<TotemArt>();
         var picture = Resources.Load<AchievementPicture>(AchievementPictures.Folder + theAchi.id);
         if (art == null || picture == null) return;
@@ -102,19 +108,22 @@ public sealed class AchievementWallShow : Component
         }
     }
 
-    // A totem starts at count 0, so an achievement of threshold 0 must still claim an empty (hidden) totem; a shown
-    // totem takes only a higher count.
-    private static SceneObject? Raise(ref int count, int value, SceneObject? totem)
+    // A totem starts at count 0, so an achievement of threshold 0 must still claim an empty totem; a claimed totem
+    // takes only a higher count.
+    private SceneObject? Raise(ref int count, int value, SceneObject? totem)
     {
         if (totem == null) return null;
-        if (totem.ActiveSelf ? count >= value : count > value) return null;
+        if (claimed.Contains(totem) ? count >= value : count > value) return null;
         count = value;
+        claimed.Add(totem);
         return totem;
     }
 
     // The sweep crosses the totem once; the picture changes as it passes 0.35, and the sweep then slows to half speed.
-    private static IEnumerator Change(TotemArt art, AchievementPicture picture)
+    // A reward collected on the panel waits for the wall to be back in view, so the player sees the change.
+    private IEnumerator Change(TotemArt art, AchievementPicture picture)
     {
+        while (CanvasGroup.AlphaOf(SceneObject) < 0.99f) yield return null;
         float y = art.MaskY;
         float x = art.Picture == null ? 0.35f : 1f;
         float speed = 0.02f;

@@ -2,6 +2,7 @@ using OpenPlatform.Entity;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Frontend;
 
 namespace Velmora.Game.Online.Screens;
 
@@ -27,6 +28,8 @@ public sealed class ShowAchiCoin : Component
         goldObj = Transform.Find(GoldName)?.SceneObject;
         diamondObj = Transform.Find(DiamondName)?.SceneObject;
         itemObj = Transform.Find(ItemName)?.SceneObject;
+        goldPlace = goldObj?.GetComponent<RectTransform>()?.AnchoredPosition ?? default;
+        diamondPlace = diamondObj?.GetComponent<RectTransform>()?.AnchoredPosition ?? default;
         goldObj?.SetActive(false);
         diamondObj?.SetActive(false);
         itemObj?.SetActive(false);
@@ -37,7 +40,14 @@ public sealed class ShowAchiCoin : Component
     {
         if (coinType == AchievementReward.Gold) Show(goldObj, GoldTextName, count);
         else if (coinType == AchievementReward.Diamond) Show(diamondObj, DiamondTextName, count);
+        else return;
+        // Diamonds alone take the gold's place rather than leave a gap before them.
+        var diamondRect = diamondObj?.GetComponent<RectTransform>();
+        if (diamondRect != null && goldObj != null) diamondRect.AnchoredPosition = goldObj.ActiveSelf ? diamondPlace : goldPlace;
     }
+
+    [NotCopied] private System.Numerics.Vector2 goldPlace;
+    [NotCopied] private System.Numerics.Vector2 diamondPlace;
 
     /// <summary>Shows a catalogue item reward by its name; an id the catalogue does not hold shows nothing.</summary>
     public void ShowRewardItem(string itemId)
@@ -45,8 +55,10 @@ public sealed class ShowAchiCoin : Component
         var granted = item.GetItem(itemId);
         if (granted == null || itemObj == null) return;
         itemObj.SetActive(true);
-        var text = itemObj.Transform.Find(ItemTextName)?.SceneObject.GetComponent<UIText>();
-        if (text != null) text.Text = Localized.GetText(granted.name);
+        var label = itemObj.Transform.Find(ItemTextName)?.SceneObject;
+        var localized = label?.GetComponent<LocalizedText>();
+        if (localized != null) localized.SetKey(granted.name);
+        else if (label?.GetComponent<UIText>() is UIText text) text.Text = Localized.GetText(granted.name);
     }
 
     private static void Show(SceneObject? part, string textName, int count)
