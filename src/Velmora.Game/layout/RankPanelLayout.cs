@@ -31,9 +31,15 @@ public static class RankPanelLayout
         ("分数", 820, 124, UIAlignment.MiddleRight),
     ];
 
+    /// <summary>Registers the row template "Prefabs/RankList/RankItem".</summary>
+    public static void RegisterTemplates() => Resources.RegisterTemplate(RankListView.preformItemPath, BuildRow);
+
+    /// <summary>The medal pictures of the first three places.</summary>
+    public static RankMedalPicture?[] Medals() => [new RankMedalPicture(1), new RankMedalPicture(2), new RankMedalPicture(3)];
+
     public static void Build(MenuLayoutContext context)
     {
-        Resources.RegisterTemplate(RankListView.preformItemPath, BuildRow);
+        RegisterTemplates();
         var panel = context.Slots[UISceneLayout.RankPanelName];
         var navigator = context.Manager.GetComponent<MenuNavigator>();
         Fill("Blocker", panel.Transform).SceneObject.AddComponent<ModalBlocker>().DimColor = GamePalette.Veil;
@@ -59,7 +65,7 @@ public static class RankPanelLayout
         scroll.Content = Box("Content", view.Transform, 0, 0, ListWidth, ListHeight);
         var list = view.SceneObject.AddComponent<RankListView>();
         list.rowStep = RowHeight + 8;
-        list.rankSprites = [new RankMedalPicture(1), new RankMedalPicture(2), new RankMedalPicture(3)];
+        list.rankSprites = Medals();
         list.emptyNotice = BuildEmptyNotice(card);
     }
 
