@@ -11,4 +11,9 @@ if (args.Length >= 1 && args[0] == "--window-frames")
     WindowFrameLog.Run(args);
     return;
 }
+if (args.Length >= 1 && args[0] == "--menu-frames")
+{
+    MenuFrameLog.Run(args);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -39,8 +39,20 @@ public sealed partial class EventSystem
             RevealFocused();
             return;
         }
-        SetFocus(across == 0 && down == 0 ? Step(current, backwards) : Nearest(current, across, down) ?? current);
+        SetFocus(across == 0 && down == 0 ? Step(current, backwards) : Nearest(current, across, down) ?? Further(current, across, down) ?? current);
         RevealFocused();
+    }
+
+    // At the edge of a recycling list the next control does not exist yet: the list scrolls one control's length
+    // that way, which makes it, and the search runs again.
+    private Selectable? Further(Selectable current, int across, int down)
+    {
+        var scroll = current.Transform.Parent?.SceneObject.GetComponentInParent<ScrollView>();
+        var size = current.RectTransform.CanvasRect.Size;
+        if (scroll == null || !scroll.ScrollToward(new Vector2(across, down), down != 0 ? size.Y : size.X)) return null;
+        UpdateLayout();
+        CollectNavigable();
+        return Nearest(current, across, down);
     }
 
     // A control reached by the keys inside a scroll view is scrolled into view, so the focus never sits out of sight.
@@ -107,6 +119,8 @@ public sealed partial class EventSystem
     // and Enter can never press a control the popup covers.
     private void KeepFocusInModal()
     {
+        // Most frames have no focus at all (a running level): they skip the walk over the canvases.
+        if (Focused == null) return;
         var scope = ModalScope();
         if (scope == null || Focused == null || IsUnder(Focused.Transform, scope)) return;
         SetFocus(null);

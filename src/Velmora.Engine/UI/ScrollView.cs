@@ -124,6 +124,26 @@ public sealed partial class ScrollView : Component, IPointerTarget, IDragHandler
         SetContentPosition(content.AnchoredPosition + shift);
     }
 
+    /// <summary>
+    /// Scrolls up to <paramref name="distance"/> reference pixels along <paramref name="direction"/> (x right, y down)
+    /// when the content goes on beyond the view that way; false, without moving, when it ends there.
+    /// </summary>
+    public bool ScrollToward(Vector2 direction, float distance)
+    {
+        if (content == null) return false;
+        var view = Viewport.CanvasRect;
+        var rect = content.CanvasRect;
+        var shift = Vector2.Zero;
+        if (Vertical && direction.Y > 0) shift.Y = -MathF.Min(distance, rect.YMax - view.YMax);
+        if (Vertical && direction.Y < 0) shift.Y = MathF.Min(distance, view.Y - rect.Y);
+        if (Horizontal && direction.X > 0) shift.X = -MathF.Min(distance, rect.XMax - view.XMax);
+        if (Horizontal && direction.X < 0) shift.X = MathF.Min(distance, view.X - rect.X);
+        if (MathF.Abs(shift.X) < 0.5f && MathF.Abs(shift.Y) < 0.5f) return false;
+        StopMovement();
+        SetContentPosition(content.AnchoredPosition + shift / ViewScale());
+        return true;
+    }
+
     private static float RevealShift(float viewStart, float viewLength, float start, float length)
     {
         if (start < viewStart) return viewStart - start;

@@ -1,3 +1,4 @@
+using Velmora.Engine.Localization;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
@@ -32,7 +33,11 @@ public static class FrontEndUi
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
-        if (key.Length > 0) obj.AddComponent<LocalizedText>().key = key;
+        if (key.Length == 0) return text;
+        obj.AddComponent<LocalizedText>().key = key;
+        // The glyphs join the font while the scene is built, so a panel shown later draws its first frame without
+        // waiting for the atlas to grow.
+        Font.RegisterText(Localized.GetText(key));
         return text;
     }
 

@@ -44,6 +44,7 @@ public static class MainSceneLayout
         dropdown.BackgroundColor = new Engine.Rendering.Color(46, 38, 104, 235);
         dropdown.FontSize = 24;
         language.SceneObject.AddComponent<LocalizationDropdown>();
+        LocalizationDropdown.PrepareGlyphs();
 
         var start = PillButton(StartButtonName, ui.Transform, 470, 470, 340, 88, "开始游戏", primary: true, fontSize: 36);
         var saveName = BuildRegisterPanel(ui.Transform, out var panel);

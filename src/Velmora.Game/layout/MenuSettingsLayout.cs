@@ -34,11 +34,14 @@ public static class MenuSettingsLayout
         dropdown.BackgroundColor = GamePalette.IndigoLight;
         dropdown.FontSize = 24;
         language.SceneObject.AddComponent<LocalizationDropdown>();
+        LocalizationDropdown.PrepareGlyphs();
 
         PillButton("MuteButton", card.Transform, 56, 346, 230, 60, "全部静音", primary: false, fontSize: 24).OnClick += audio.Mute;
         PillButton("UnmuteButton", card.Transform, 314, 346, 230, 60, "恢复声音", primary: false, fontSize: 24).OnClick += audio.CancelMute;
         var close = PillButton(CloseButtonName, card.Transform, 200, 422, 200, 60, "返回", primary: true);
         close.OnClick += () => navigator.ClosePanel(panel);
+        // Once per showing: a double click must not close what opens under the panel as well.
+        close.SceneObject.AddComponent<ButtonClick>();
         panel.AddComponent<BackHandler>().OnBack += () => navigator.ClosePanel(panel);
         panel.SetActive(false);
         return panel;

@@ -55,7 +55,7 @@ public static class UISceneLayout
         main.AddComponent<BackHandler>().OnBack += navigator.Back;
 
         var avatar = BuildPlayerInfo(main.Transform);
-        BuildPlayerPerson(main.Transform, manager).avatarImage = avatar;
+        BuildPlayerPerson(main.Transform, navigator).avatarImage = avatar;
         var bar = BuildRankShopSetting(main.Transform);
         BuildGoldAndTime(main.Transform);
         BuildModeGroups(main.Transform, manager, navigator, audio);
@@ -128,14 +128,14 @@ public static class UISceneLayout
         return avatarArt;
     }
 
-    private static ShowPersonInMain BuildPlayerPerson(Transform main, UIManager manager)
+    private static ShowPersonInMain BuildPlayerPerson(Transform main, MenuNavigator navigator)
     {
         var group = Box(UIManager.PlayerPersonName, main, 40, 150, 400, 440);
         var picture = Box(ShowPersonInMain.ImageName, group.Transform, 0, 0, 400, 360);
         picture.SceneObject.AddComponent<MenuPortraitArt>().RaycastTarget = false;
         var show = group.SceneObject.AddComponent<ShowPersonInMain>();
         var choose = PillButton(SelectPersonButtonName, group.Transform, 80, 372, 240, 60, "选择角色", primary: false);
-        choose.OnClick += manager.OpenSelectPerson;
+        choose.OnClick += navigator.OpenSelectPerson;
         return show;
     }
 

@@ -136,4 +136,26 @@ public sealed class FocusNavigationTests : IDisposable
         Press(Key.Enter);
         Assert.True(toggle.IsOn);
     }
+
+    [Fact]
+    public void Moving_down_a_scrolled_list_scrolls_each_focused_row_into_view()
+    {
+        var view = UIFixture.Element("List", ui.CanvasObject.Transform, 100, 100, 300, 200);
+        var scroll = view.SceneObject.AddComponent<ScrollView>();
+        scroll.Horizontal = false;
+        scroll.Movement = ScrollMovement.Clamped;
+        var content = UIFixture.Element("Content", view.Transform, 0, 0, 300, 600);
+        scroll.Content = content;
+        var rows = new List<Button>();
+        for (int i = 0; i < 10; i++) rows.Add(ui.AddButton("Row" + i, content.Transform, 0, i * 60, 300, 56).Button);
+        ui.Host.Step();
+
+        Press(Key.Tab);
+        for (int i = 0; i < 9; i++) Press(Key.Down);
+
+        Assert.Same(rows[9], EventSystem.Current!.Focused);
+        var shown = view.CanvasRect;
+        var last = rows[9].RectTransform.CanvasRect;
+        Assert.True(last.Y >= shown.Y - 0.5f && last.YMax <= shown.YMax + 0.5f, $"row 9 at {last} is outside the view {shown}");
+    }
 }

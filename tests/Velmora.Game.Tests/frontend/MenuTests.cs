@@ -133,11 +133,28 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Escape_in_the_character_selection_returns_to_the_picker_under_it()
+    {
+        new SceneObject("Characters", Manager.personSelectPanel!.Transform).AddComponent<RectTransform>();
+        Navigator.OpenFreeMode();
+        Navigator.OpenSelectPerson();
+        game.Host.Step(2);
+        Assert.True(Manager.personSelectPanel.ActiveSelf);
+
+        EventSystem.Current!.GoBack();
+        Assert.False(Manager.personSelectPanel.ActiveSelf);
+        Assert.True(Manager.freeModePanel!.ActiveSelf);
+        Assert.Equal(OpenUITyep.OpenSelectFreeModle, Manager.LastOpened);
+    }
+
+    [Fact]
     public void A_slot_no_layout_has_filled_is_not_opened()
     {
         Navigator.OpenStoryMode();
+        Navigator.OpenSelectPerson();
         game.Host.Step(2);
         Assert.False(Manager.stroyModePanel!.ActiveSelf);
+        Assert.False(Manager.personSelectPanel!.ActiveSelf);
         Assert.Equal(OpenUITyep.OpenMain, Manager.LastOpened);
     }
 

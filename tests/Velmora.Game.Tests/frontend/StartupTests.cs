@@ -1,4 +1,5 @@
 using OpenPlatform.Entity;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
@@ -98,6 +99,24 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(SceneNames.Entry, FrontEndFixture.ActiveScene);
         Assert.Equal(Loader.LoaderStatus.Fail, Loader.Loaders.Single().Status);
         Assert.Single(FrontEndFixture.Tips());
+    }
+
+    [Fact]
+    public void Picking_a_language_switches_every_shown_text_at_once_and_the_next_start_keeps_it()
+    {
+        game.StartGame();
+        var start = FrontEndFixture.Find<Button>(MainSceneLayout.StartButtonName).Transform.Find("Label")!.SceneObject.GetComponent<UIText>()!;
+        Assert.Equal("开始游戏", start.Text);
+        var languages = FrontEndFixture.Find<Dropdown>(MainSceneLayout.LanguageName);
+        Assert.Equal(["中文", "English"], languages.Options);
+
+        languages.Choose(1);
+        Assert.Equal("Start", start.Text);
+        Assert.Equal("One button, all rhythm", FrontEndFixture.Find<UIText>("Tagline").Text);
+        Assert.Equal(1, Preferences.GetInt("PLATERLANGUAGES"));
+
+        var next = GameServices.CreateLocalizer(Path.Combine(Support.ShippedContent.Folder, "lang"), System.Globalization.CultureInfo.GetCultureInfo("zh-CN"));
+        Assert.Equal("en", next.CurrentLanguage);
     }
 
     [Theory]

@@ -21,16 +21,18 @@ public sealed class MenuNavigator : Component
 
     public void OpenStoryMode() => OpenPanel(manager?.stroyModePanel, OpenUITyep.OpenOtherScence);
 
+    /// <summary>The character selection, through <see cref="UIManager.OpenSelectPerson"/>, which remembers the picker under it.</summary>
+    public void OpenSelectPerson()
+    {
+        var panel = manager?.personSelectPanel;
+        if (panel == null || !HasLayout(panel)) return;
+        manager!.OpenSelectPerson();
+    }
+
     /// <summary>Shows <paramref name="panel"/> and slides the groups to <paramref name="pattern"/>; a slot no layout has filled stays shut.</summary>
     public void OpenPanel(SceneObject? panel, OpenUITyep pattern)
     {
-        if (panel == null || manager == null) return;
-        if (panel.Transform.ChildCount == 0)
-        {
-            // An empty slot would slide the menu away and leave nothing on screen to come back with.
-            Log.Warning("MenuNavigator: the panel " + panel.Name + " has no layout; it is not opened");
-            return;
-        }
+        if (panel == null || manager == null || !HasLayout(panel)) return;
         panel.SetActive(true);
         open.Remove(panel);
         open.Add(panel);
@@ -51,6 +53,12 @@ public sealed class MenuNavigator : Component
     /// <summary>The menu's way back: the panel opened last closes; with none open the title comes back.</summary>
     public void Back()
     {
+        var person = manager?.personSelectPanel;
+        if (person != null && person.ActiveSelf)
+        {
+            manager!.CloseSelectPerson();
+            return;
+        }
         if (CloseTop()) return;
         SceneManager.LoadScene(SceneNames.Title);
     }
@@ -62,6 +70,14 @@ public sealed class MenuNavigator : Component
         if (open.Count == 0) return false;
         ClosePanel(open[^1]);
         return true;
+    }
+
+    // An empty slot would slide the menu away and leave nothing on screen to come back with.
+    private static bool HasLayout(SceneObject panel)
+    {
+        if (panel.Transform.ChildCount > 0) return true;
+        Log.Warning("MenuNavigator: the panel " + panel.Name + " has no layout; it is not opened");
+        return false;
     }
 
     // A panel may hide itself (a level start, its own close button calling the manager): it no longer counts as open.

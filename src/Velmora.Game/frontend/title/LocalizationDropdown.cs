@@ -11,12 +11,21 @@ namespace Velmora.Game.Frontend;
 /// </summary>
 public sealed class LocalizationDropdown : Component
 {
-    /// <summary>The label each language is listed under.</summary>
-    public Dictionary<string, string> m_Languages = new()
+    /// <summary>The labels the game's own languages are listed under.</summary>
+    public static readonly IReadOnlyDictionary<string, string> DefaultLabels = new Dictionary<string, string>
     {
         ["zh-CN"] = "中文",
         ["en"] = "English",
     };
+
+    /// <summary>The label each language is listed under.</summary>
+    public Dictionary<string, string> m_Languages = new(DefaultLabels);
+
+    /// <summary>Adds the labels' glyphs to the font while a scene is built, so the list's first frame does not grow the atlas.</summary>
+    public static void PrepareGlyphs()
+    {
+        foreach (var label in DefaultLabels.Values) Velmora.Engine.Rendering.Font.RegisterText(label);
+    }
 
     [NotCopied] private Dropdown? dropdown;
 
