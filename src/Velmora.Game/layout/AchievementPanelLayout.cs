@@ -1,5 +1,7 @@
 using System.Numerics;
 using OpenPlatform.Entity;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
@@ -25,6 +27,7 @@ public static class AchievementPanelLayout
     public static void Build(MenuLayoutContext context)
     {
         AchievementPictures.RegisterAll(achievement.Achievements);
+        RegisterGlyphs();
         Resources.RegisterTemplate(AchievementView.preformItemPath, BuildEntry);
         var panel = context.Slots[UIManager.AchievementPanelName];
         var navigator = context.Manager.GetComponent<MenuNavigator>();
@@ -37,6 +40,17 @@ public static class AchievementPanelLayout
         var close = PillButton(CloseButtonName, card.Transform, 420, 552, 200, 60, "返回", primary: true);
         close.OnClick += () => navigator?.ClosePanel(panel);
         panel.AddComponent<BackHandler>().OnBack += () => navigator?.ClosePanel(panel);
+    }
+
+    // The entries' texts join the font while the menu is built, so the panel's first frame does not wait for the atlas.
+    private static void RegisterGlyphs()
+    {
+        foreach (var entry in achievement.Achievements)
+        {
+            Font.RegisterText(Localized.GetText(entry.name));
+            Font.RegisterText(Localized.GetText(entry.intro));
+        }
+        foreach (var caption in AchievementItem.ButtonCaptions) Font.RegisterText(Localized.GetText(caption));
     }
 
     private static void BuildList(Transform card)
@@ -64,7 +78,7 @@ public static class AchievementPanelLayout
         var button = PillButton(AchievementItem.ButtonName, root.Transform, 832, 30, 136, 60, AchievementItem.ButtonCaptions[(int)AchievementState.NotReached], primary: false, fontSize: 21);
         button.Interactable = false;
         var shade = Fill(AchievementItem.ShadowName, root.Transform).SceneObject.AddComponent<UIImage>();
-        shade.Color = new Velmora.Engine.Rendering.Color(6, 4, 20, 120);
+        shade.Color = new Color(6, 4, 20, 120);
         shade.CornerRadius = 18;
         shade.RaycastTarget = false;
         shade.SceneObject.SetActive(false);
@@ -82,7 +96,7 @@ public static class AchievementPanelLayout
     }
 
     // A reward chip: its icon (returned, for the caller's art) and its text beside it.
-    private static SceneObject Chip(Transform rewards, string name, string textName, float x, float y, float width, Velmora.Engine.Rendering.Color color, float fontSize = 24)
+    private static SceneObject Chip(Transform rewards, string name, string textName, float x, float y, float width, Color color, float fontSize = 24)
     {
         var chip = Box(name, rewards, x, y, width, 40);
         var icon = Box("Icon", chip.Transform, 0, 2, 36, 36).SceneObject;
@@ -90,7 +104,7 @@ public static class AchievementPanelLayout
         return icon;
     }
 
-    private static UIText Label(RectTransform box, float size, Velmora.Engine.Rendering.Color color)
+    private static UIText Label(RectTransform box, float size, Color color)
     {
         var text = Text(box.SceneObject, "", size, color, UIAlignment.MiddleLeft);
         text.RaycastTarget = false;
