@@ -50,9 +50,27 @@ public static class AchievementWallLayout
         show.noReviveComplete = totems[3];
         show.storyComplete = totems[4];
         wall.SceneObject.AddComponent<AchievementWallFade>().manager = context.Manager;
+        BuildWaitingBadge(wall.SceneObject, width);
         var open = wall.SceneObject.AddComponent<Button>();
         var navigator = context.Manager.GetComponent<MenuNavigator>();
         var panel = context.Slots[UIManager.AchievementPanelName];
         open.OnClick += () => navigator?.OpenPanel(panel, OpenUITyep.OpenOtherScence);
+    }
+
+    private static void BuildWaitingBadge(SceneObject wall, float width)
+    {
+        var badge = Box("RewardsWaiting", wall.Transform, width - 30, -12, 40, 40).SceneObject;
+        var dot = badge.AddComponent<UIImage>();
+        dot.Color = GamePalette.Coral;
+        dot.CornerRadius = 20;
+        dot.OutlineWidth = 2;
+        dot.OutlineColor = GamePalette.GoldLight;
+        dot.RaycastTarget = false;
+        var count = Text(Box("Count", badge.Transform, 0, 0, 40, 38).SceneObject, "", 22, GamePalette.Ink);
+        count.RaycastTarget = false;
+        badge.AddComponent<Pulse>();
+        var waiting = wall.AddComponent<AchievementWaitingBadge>();
+        waiting.badge = badge;
+        waiting.countText = count;
     }
 }
