@@ -69,6 +69,9 @@ public static class AchievementPanelLayout
         var root = SceneObject.CreateDetached("AchievementItem");
         root.AddComponent<RectTransform>().PlaceTopLeft(0, 0, ListWidth, EntryHeight);
         root.AddComponent<MenuPlateArt>().CornerRadius = 18;
+        // The entry takes the keyboard's focus, so the arrows reach every entry, collected and locked ones too, and
+        // scroll the list as they go; pressing it collects a waiting reward as its button does.
+        root.AddComponent<Button>();
         var badge = Box(AchievementItem.ImageName, root.Transform, 16, 8, 104, 104).SceneObject.AddComponent<AchievementImage>();
         badge.RaycastTarget = false;
         Box(AchievementItem.LockName, root.Transform, 84, 70, 40, 40).SceneObject.AddComponent<LockMarkArt>().RaycastTarget = false;

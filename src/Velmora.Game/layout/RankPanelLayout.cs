@@ -85,6 +85,8 @@ public static class RankPanelLayout
         var root = SceneObject.CreateDetached("RankItem");
         root.AddComponent<RectTransform>().PlaceTopLeft(0, 0, ListWidth, RowHeight);
         root.AddComponent<MenuPlateArt>().CornerRadius = 16;
+        // A row takes the keyboard's focus, so the arrows walk down the list and scroll it as they go.
+        root.AddComponent<Button>();
         Cell(root.Transform, RankItem.RankTextName, 0, 84, 32, GamePalette.GoldLight, UIAlignment.MiddleCenter);
         var medal = Box(RankItem.RankImageName, root.Transform, 8, 4, 68, 76).SceneObject;
         medal.AddComponent<RankMedalImage>().RaycastTarget = false;

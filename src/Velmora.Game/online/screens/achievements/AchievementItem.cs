@@ -52,6 +52,8 @@ public sealed class AchievementItem : Component
         rewardButton = Child(ButtonName)?.GetComponent<Button>();
         showAchiCoin = Child(RewardName)?.GetComponent<ShowAchiCoin>();
         if (rewardButton != null) rewardButton.OnClick += OnReward;
+        var entryButton = GetComponent<Button>();
+        if (entryButton != null) entryButton.OnClick += OnReward;
     }
 
     protected override void Start()
