@@ -64,7 +64,8 @@ public static class AchievementReward
         if (gold != 0) Deposit(data, wallet.defaultWallet, gold, Gold);
         if (diamonds != 0) Deposit(data, wallet.diamondWallet, diamonds, Diamond);
         record.gainAchievementItem = true;
-        data.UpdateSingleData(record);
+        // A record missing from the file would leave the reward payable again at the next start.
+        if (data.UpdateSingleData(record) == 0) throw new InvalidOperationException("the achievement's record is not stored");
     }
 
     private static void Deposit(DataService data, wallet? purse, int amount, string name)

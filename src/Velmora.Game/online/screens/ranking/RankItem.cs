@@ -65,6 +65,7 @@ public sealed class RankItem : Component
         InitComponent();
         if (rankText != null) rankText.Text = rankId.ToString(CultureInfo.InvariantCulture);
         if (theGrade == null) return;
+        MarkOwnRow();
         var who = theGrade.character;
         if (who != null && !string.IsNullOrEmpty(who.country) && countryImage != null)
         {
@@ -86,6 +87,15 @@ public sealed class RankItem : Component
             roleImanga.SkinName = skin;
             roleImanga.SceneObject.SetActive(true);
         }
+    }
+
+    // The player's own score stands out with a gold edge.
+    private void MarkOwnRow()
+    {
+        if (imageBack is not MenuPlateArt plate) return;
+        var own = ScoreManager.GetCharacterId();
+        int id = theGrade!.character?.id ?? theGrade.characterId;
+        if (own.Length > 0 && own == id.ToString(CultureInfo.InvariantCulture)) plate.Accent = GamePalette.Gold;
     }
 
     private List<keyValue>? ReadExtras()
