@@ -31,7 +31,7 @@ public class RenderingBenchmark
     [GlobalSetup(Target = nameof(EngineFrame))]
     public void SetupEngine()
     {
-        host = new RaylibHost(Width, Height, "Rendering benchmark", vsync: false);
+        host = new RaylibHost(Width, Height, "Rendering benchmark", vsync: false) { FrameRate = RaylibHost.NoFrameCap };
         SceneManager.Register("RenderingBench", BuildScene);
         SceneManager.LoadScene("RenderingBench");
         for (int i = 0; i < 120; i++) host.Step();

@@ -43,12 +43,17 @@ public static class WindowFrameLog
             AppPaths.AssetsFolder = assets;
             Preferences.Store = new PreferencesStore(Path.Combine(data, Preferences.FileName));
             AudioOutput.PreferDevice = true;
-            using var host = new RaylibHost();
+            using var host = new RaylibHost { FrameRate = RaylibHost.NoFrameCap };
             GameServices.Start();
             if (!LevelLauncher.TryStartFromSettings(out var failure)) throw new InvalidOperationException(failure);
             var frames = Play(host, lines);
+            using var self = Process.GetCurrentProcess();
+            long resident = self.WorkingSet64;
+            long peak = self.PeakWorkingSet64;
+            var heap = GC.GetGCMemoryInfo();
             GameServices.Stop();
             Report(frames, song);
+            Console.WriteLine($"resident memory at the end of the level: {resident / 1048576.0:F0} MB (peak {peak / 1048576.0:F0} MB); managed heap {heap.HeapSizeBytes / 1048576.0:F0} MB, committed {heap.TotalCommittedBytes / 1048576.0:F0} MB");
         }
         finally
         {
@@ -71,9 +76,6 @@ public static class WindowFrameLog
             host.Step();
             double work = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
             if (GC.CollectionCount(0) != collections) lines.Write(LogLevel.Info, "(garbage collection)");
-            // The host caps the frame rate inside raylib's EndDrawing, which would count the wait as work; this loop
-            // waits for the next frame itself instead.
-            RL.Raylib.SetTargetFPS(0);
             frames.Add(new FrameRecord(frames.Count, work, Global.isGamePlaying, lines.Take()));
             started |= Global.isGamePlaying;
             if (started && !Global.isGamePlaying && endFrame < 0) endFrame = frames.Count;
@@ -108,7 +110,7 @@ public static class WindowFrameLog
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Velmora.sln"))) dir = dir.Parent;

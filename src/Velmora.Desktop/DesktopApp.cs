@@ -107,7 +107,7 @@ internal static class DesktopApp
         if (!RaylibHost.DisplayAvailable) throw new StartupFailure("There is no display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless for a run without a window.");
         // An unpaced run outruns the sound card; the silent device keeps the music's time by the frames.
         AudioOutput.PreferDevice = !options.Unpaced;
-        using var host = new RaylibHost(vsync: !options.Unpaced) { Unpaced = options.Unpaced };
+        using var host = new RaylibHost(vsync: !options.Unpaced) { Unpaced = options.Unpaced, FrameRate = options.FrameRate };
         var memoryClipboard = Clipboard.Backend;
         Clipboard.Backend = new RaylibClipboard();
         try

@@ -8,11 +8,13 @@ namespace Velmora.Engine.Raylib;
 /// <summary>
 /// Draws camera passes with raylib. A camera without active filters draws straight into its target (window or texture);
 /// one with filters draws into a scratch texture that each filter pass reads from, the last pass writing to the target.
+/// Filter shaders are compiled as soon as they are registered (a level registers its own while it loads), not when an
+/// effect first needs one: under software OpenGL a compile takes tens of milliseconds.
 /// </summary>
 internal sealed class RaylibBackend : IRenderBackend, IDisposable
 {
     private readonly RaylibPainter painter = new();
-    private readonly Dictionary<string, RaylibShaderParameters?> shaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Source, RaylibShaderParameters? Shader)> shaders = new(StringComparer.Ordinal);
     private readonly Dictionary<(int, int), RL.RenderTexture2D[]> scratch = new();
     private readonly List<ScreenFilter> active = new();
     private int shaderVersion = -1;
@@ -24,6 +26,7 @@ internal sealed class RaylibBackend : IRenderBackend, IDisposable
 
     public IPainter BeginCamera(Camera camera)
     {
+        CompileRegisteredShaders();
         CollectActiveFilters(camera);
         var (width, height) = camera.PixelSize;
         if (active.Count > 0)
@@ -59,9 +62,9 @@ internal sealed class RaylibBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         painter.Dispose();
-        foreach (var shader in shaders.Values)
+        foreach (var entry in shaders.Values)
         {
-            if (shader != null) RL.Raylib.UnloadShader(shader.Shader);
+            if (entry.Shader != null) RL.Raylib.UnloadShader(entry.Shader.Shader);
         }
         shaders.Clear();
         foreach (var pair in scratch.Values)
@@ -127,29 +130,31 @@ internal sealed class RaylibBackend : IRenderBackend, IDisposable
 
     private RaylibShaderParameters? Shader(string name)
     {
-        if (shaderVersion != ShaderLibrary.Version)
+        if (shaders.TryGetValue(name, out var entry)) return entry.Shader;
+        Log.Error($"Screen filter shader '{name}' is not registered; the filter passes the picture through.");
+        shaders[name] = ("", null);
+        return null;
+    }
+
+    // New and replaced sources are compiled; unchanged ones keep their program.
+    private void CompileRegisteredShaders()
+    {
+        if (shaderVersion == ShaderLibrary.Version) return;
+        shaderVersion = ShaderLibrary.Version;
+        foreach (var (name, source) in ShaderLibrary.Sources)
         {
-            foreach (var shader in shaders.Values)
-            {
-                if (shader != null) RL.Raylib.UnloadShader(shader.Shader);
-            }
-            shaders.Clear();
-            shaderVersion = ShaderLibrary.Version;
+            if (shaders.TryGetValue(name, out var have) && ReferenceEquals(have.Source, source)) continue;
+            if (have.Shader != null) RL.Raylib.UnloadShader(have.Shader.Shader);
+            shaders[name] = (source, Compile(name, source));
         }
-        if (shaders.TryGetValue(name, out var cached)) return cached;
-        RaylibShaderParameters? compiled = null;
-        if (!ShaderLibrary.TryGet(name, out var source))
-        {
-            Log.Error($"Screen filter shader '{name}' is not registered; the filter passes the picture through.");
-        }
-        else
-        {
-            var shader = RL.Raylib.LoadShaderFromMemory(null, source);
-            if (shader.Id == 0 || shader.Id == RL.Rlgl.GetShaderIdDefault()) Log.Error($"Screen filter shader '{name}' did not compile; the filter passes the picture through.");
-            else compiled = new RaylibShaderParameters(shader);
-        }
-        shaders[name] = compiled;
-        return compiled;
+    }
+
+    private static RaylibShaderParameters? Compile(string name, string source)
+    {
+        var shader = RL.Raylib.LoadShaderFromMemory(null, source);
+        if (shader.Id != 0 && shader.Id != RL.Rlgl.GetShaderIdDefault()) return new RaylibShaderParameters(shader);
+        Log.Error($"Screen filter shader '{name}' did not compile; the filter passes the picture through.");
+        return null;
     }
 
     private RL.RenderTexture2D[] Scratch(int width, int height)

@@ -1,12 +1,16 @@
+using System.Diagnostics;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs;
 
 namespace Velmora.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable, high-DPI aware raylib window running the frame loop at the display's refresh rate
-/// (vsync) or the target frame rate. F11 or Alt+Enter toggles full screen; closing the window ends <see cref="Run"/>.
+/// The desktop window: a resizable, high-DPI aware raylib window running the frame loop at <see cref="FrameRate"/> (the
+/// display's refresh rate unless set). The host paces the frames itself and reads the window's events about once a
+/// millisecond while it waits, so input is time-stamped as it arrives rather than once a frame.
+/// F11 or Alt+Enter toggles full screen; closing the window ends <see cref="Run"/>.
 /// Minimising the window or leaving it reaches the components as an application pause (<see cref="Host.SetWindowState"/>).
 /// Create and use it on the main thread.
 /// </summary>
@@ -20,9 +24,25 @@ public sealed class RaylibHost : Host
     // What an unpaced frame counts as when the game sets no target frame rate.
     private const float UnpacedDefaultFrameSeconds = 1f / 60;
 
+    // The pace when the display reports no refresh rate (a virtual display does not).
+    private const int FallbackRefreshRate = 60;
+
+    // Longest real time one frame may report, so a stall (a debugger, a dragged window) is not one huge step.
+    private const double MaxFrameSeconds = 0.25;
+
+    private readonly RaylibInput input;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double lastFrameStart = double.NaN;
+    private double nextFrameDue;
+    private double lastFrameEnd = double.NaN;
+    private readonly bool vsync;
+
+    // With vsync, the buffer swap waits for the display: the host stops waiting this long before the next refresh is
+    // due after the last frame ended, so its own wait never pushes a frame past a refresh.
+    private const double VsyncSlack = 0.004;
+
     private readonly RaylibBackend backend = new();
     private readonly RenderPipeline pipeline = new();
-    private int appliedFrameRate = int.MinValue;
     private string? screenshotPath;
     private bool screenshotWritten;
     private int windowedWidth;
@@ -30,8 +50,15 @@ public sealed class RaylibHost : Host
     private bool minimized;
 
     public RaylibHost(int width = 1280, int height = 720, string title = DefaultTitle, bool vsync = true)
-        : base(new RaylibInput())
+        : this(new RaylibInput(), width, height, title, vsync)
     {
+    }
+
+    private RaylibHost(RaylibInput input, int width, int height, string title, bool vsync)
+        : base(input)
+    {
+        this.input = input;
+        this.vsync = vsync;
         RaylibPlatform.Install();
         // No multisampling: under software OpenGL it nearly doubles the frame time, and the shapes that need smooth
         // edges (rounded rectangles, discs, glows) bring their own anti-aliasing.
@@ -47,6 +74,8 @@ public sealed class RaylibHost : Host
         // Escape belongs to the game (back buttons), not to closing the window.
         RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
         RL.Raylib.SetWindowMinSize(320, 180);
+        // The host paces the frames (see WaitForFrame); raylib's own wait would hold back the events until it ends.
+        RL.Raylib.SetTargetFPS(0);
         RL.Rlgl.DisableBackfaceCulling();
         windowedWidth = width;
         windowedHeight = height;
@@ -72,6 +101,16 @@ public sealed class RaylibHost : Host
     /// </summary>
     public bool Unpaced { get; set; }
 
+    /// <summary><see cref="FrameRate"/> value for frames run back to back without waiting (benchmarks), on real time.</summary>
+    public const int NoFrameCap = -1;
+
+    /// <summary>
+    /// Frames per second the window draws: 0 (the default) follows the display's refresh rate, a number above 0 is that
+    /// rate (30 for slow machines), <see cref="NoFrameCap"/> does not wait. The game's motion is the same at every rate;
+    /// only drawing and input reading follow it.
+    /// </summary>
+    public int FrameRate { get; set; }
+
     /// <summary>
     /// Runs frames until the window is closed, the game quits, <paramref name="maxFrames"/> (when above 0) have run,
     /// or <paramref name="stopAfter"/> answers true after a frame.
@@ -90,10 +129,48 @@ public sealed class RaylibHost : Host
     public void Step()
     {
         PassOnWindowState();
-        HandleWindowKeys();
         SyncScreenSize();
-        ApplyFrameRate();
-        RunFrame(Unpaced ? UnpacedFrameSeconds() : RL.Raylib.GetFrameTime());
+        float seconds = Unpaced ? UnpacedFrameSeconds() : WaitForFrame();
+        RunFrame(seconds);
+        lastFrameEnd = clock.Elapsed.TotalSeconds;
+        HandleWindowKeys();
+    }
+
+    /// <summary>The frames per second paced runs aim at: <see cref="FrameRate"/>, or the display's refresh rate.</summary>
+    public int PacedFrameRate
+    {
+        get
+        {
+            if (FrameRate > 0) return FrameRate;
+            int refresh = RL.Raylib.GetMonitorRefreshRate(RL.Raylib.GetCurrentMonitor());
+            return refresh > 0 ? refresh : FallbackRefreshRate;
+        }
+    }
+
+    // Waits until the next frame is due, reading the window's events about once a millisecond meanwhile so each
+    // press is stamped close to when it came; returns the real time since the previous frame began.
+    private float WaitForFrame()
+    {
+        input.Poll();
+        double interval = FrameRate == NoFrameCap ? 0 : 1.0 / PacedFrameRate;
+        // Following the display with vsync, the swap keeps the pace; the wait only reads input until shortly before the
+        // next refresh. Without vsync (or where the display ignores it) this still paces at about the refresh rate.
+        if (vsync && FrameRate == 0 && !double.IsNaN(lastFrameEnd)) nextFrameDue = lastFrameEnd + interval - VsyncSlack;
+        double now = clock.Elapsed.TotalSeconds;
+        while (now < nextFrameDue)
+        {
+            double left = nextFrameDue - now;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.SpinWait(64);
+            RL.Raylib.PollInputEvents();
+            input.Poll();
+            now = clock.Elapsed.TotalSeconds;
+        }
+        // A frame that ran late starts the next interval from now rather than rushing to catch up.
+        nextFrameDue = now - nextFrameDue > interval ? now + interval : nextFrameDue + interval;
+        double elapsed = double.IsNaN(lastFrameStart) ? Math.Max(interval, 1.0 / FallbackRefreshRate) : now - lastFrameStart;
+        lastFrameStart = now;
+        return (float)Math.Min(elapsed, MaxFrameSeconds);
     }
 
     private float UnpacedFrameSeconds()
@@ -144,10 +221,11 @@ public sealed class RaylibHost : Host
         if (minimized) RL.Raylib.WaitTime(MinimizedFrameSeconds);
     }
 
+    // Read from the frame's latched input: raylib's own pressed state covers only its last poll.
     private void HandleWindowKeys()
     {
-        bool alt = RL.Raylib.IsKeyDown(RL.KeyboardKey.LeftAlt) || RL.Raylib.IsKeyDown(RL.KeyboardKey.RightAlt);
-        bool toggle = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11) || (alt && (RL.Raylib.IsKeyPressed(RL.KeyboardKey.Enter) || RL.Raylib.IsKeyPressed(RL.KeyboardKey.KpEnter)));
+        bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
+        bool toggle = input.WasKeyPressed(Key.F11) || (alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.KeypadEnter)));
         if (toggle) ToggleFullScreen();
     }
 
@@ -177,13 +255,5 @@ public sealed class RaylibHost : Host
         if (width == Runtime.ScreenWidth && height == Runtime.ScreenHeight) return;
         SetScreenSize(width, height);
         backend.ReleaseScratch();
-    }
-
-    private void ApplyFrameRate()
-    {
-        int target = Unpaced ? 0 : Runtime.Clock.TargetFrameRate;
-        if (target == appliedFrameRate) return;
-        appliedFrameRate = target;
-        RL.Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 }

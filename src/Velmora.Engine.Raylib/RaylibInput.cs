@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Velmora.Engine.Input;
@@ -7,24 +8,29 @@ namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Input from the raylib window: keys, mouse buttons with touch as the primary pointer, the wheel, typed characters and
-/// the first gamepad. The window polls events once per frame, so every query reads the state of the frame being run.
+/// the first gamepad. The host calls <see cref="Poll"/> after every event poll, also while it waits between frames, so
+/// each press is time-stamped when it arrives and none is lost: a press and release that both fall between two frames
+/// still count as a press (and a release) in the next frame. <see cref="BeginFrame"/> latches what came since the last one.
 /// </summary>
-public sealed class RaylibInput : IInputSource
+public sealed class RaylibInput : IInputSource, IPressAges
 {
     private const int PointerButtons = 3;
+    private const int KeyCodes = 350;
 
     // How far the left stick must lean before it counts as a pad direction, and how far back it must come to release it.
     private const float StickPress = 0.6f;
     private const float StickRelease = 0.35f;
 
-    private readonly bool[] held = new bool[PointerButtons];
-    private readonly bool[] pressed = new bool[PointerButtons];
-    private readonly bool[] released = new bool[PointerButtons];
+    private static readonly Key[] TrackedKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] TrackedPadButtons = Enum.GetValues<GamepadButton>();
+
+    private readonly PressLatch keys = new(KeyCodes);
+    private readonly PressLatch pointer = new(PointerButtons);
+    private readonly PressLatch pad = new(TrackedPadButtons.Length);
     private readonly StringBuilder typedBuilder = new();
+    private float pendingScroll;
     private string typed = "";
-    private readonly HashSet<int> queuedPresses = new();
     private readonly bool[] stickHeld = new bool[4];
-    private readonly bool[] stickPressed = new bool[4];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -32,47 +38,72 @@ public sealed class RaylibInput : IInputSource
 
     public string TypedText => typed;
 
-    public void BeginFrame()
+    /// <summary>Reads what raylib's last event poll brought, stamping each change with the current time. Main thread.</summary>
+    public void Poll()
     {
+        long now = Stopwatch.GetTimestamp();
+        ReadKeys(now);
         int touches = RL.Raylib.GetTouchPointCount();
         for (int button = 0; button < PointerButtons; button++)
-        {
-            bool down = RL.Raylib.IsMouseButtonDown((RL.MouseButton)button) || (button == 0 && touches > 0);
-            pressed[button] = down && !held[button];
-            released[button] = !down && held[button];
-            held[button] = down;
-        }
+            pointer.Set(button, RL.Raylib.IsMouseButtonDown((RL.MouseButton)button) || (button == 0 && touches > 0), now);
+        bool padAvailable = RL.Raylib.IsGamepadAvailable(0);
+        ReadStick(padAvailable);
+        for (int i = 0; i < TrackedPadButtons.Length; i++)
+            pad.Set(i, padAvailable && (RL.Raylib.IsGamepadButtonDown(0, Map(TrackedPadButtons[i])) || StickHeld(TrackedPadButtons[i])), now);
         PointerPosition = touches > 0 ? RL.Raylib.GetTouchPosition(0) : RL.Raylib.GetMousePosition();
-        ScrollDelta = RL.Raylib.GetMouseWheelMove();
+        pendingScroll += RL.Raylib.GetMouseWheelMove();
         ReadTyped();
-        ReadQueuedPresses();
-        ReadStick();
     }
 
-    public bool IsKeyHeld(Key key) => key != Key.None && RL.Raylib.IsKeyDown((RL.KeyboardKey)key);
-    public bool WasKeyPressed(Key key) => key != Key.None && (RL.Raylib.IsKeyPressed((RL.KeyboardKey)key) || queuedPresses.Contains((int)key));
-    public bool WasKeyReleased(Key key) => key != Key.None && RL.Raylib.IsKeyReleased((RL.KeyboardKey)key);
-    public bool IsPointerHeld(int button) => (uint)button < PointerButtons && held[button];
-    public bool WasPointerPressed(int button) => (uint)button < PointerButtons && pressed[button];
-    public bool WasPointerReleased(int button) => (uint)button < PointerButtons && released[button];
-
-    public bool IsGamepadButtonHeld(GamepadButton button) =>
-        RL.Raylib.IsGamepadAvailable(0) && (RL.Raylib.IsGamepadButtonDown(0, Map(button)) || (StickSlot(button) is int slot && stickHeld[slot]));
-
-    public bool WasGamepadButtonPressed(GamepadButton button) =>
-        RL.Raylib.IsGamepadAvailable(0) && (RL.Raylib.IsGamepadButtonPressed(0, Map(button)) || (StickSlot(button) is int slot && stickPressed[slot]));
-
-    // A key pressed and released between two polls leaves no pressed state behind; raylib's queue of presses keeps it.
-    private void ReadQueuedPresses()
+    public void BeginFrame()
     {
-        queuedPresses.Clear();
-        for (int key = RL.Raylib.GetKeyPressed(); key != 0; key = RL.Raylib.GetKeyPressed()) queuedPresses.Add(key);
+        Poll();
+        long now = Stopwatch.GetTimestamp();
+        keys.Latch(now);
+        pointer.Latch(now);
+        pad.Latch(now);
+        ScrollDelta = pendingScroll;
+        pendingScroll = 0;
+        typed = typedBuilder.ToString();
+        typedBuilder.Clear();
     }
 
-    // The stick's four directions as held buttons with a dead zone and hysteresis, so one lean is one press.
-    private void ReadStick()
+    public bool IsKeyHeld(Key key) => InKeyRange(key) && keys.Held((int)key);
+    public bool WasKeyPressed(Key key) => InKeyRange(key) && keys.Pressed((int)key);
+    public bool WasKeyReleased(Key key) => InKeyRange(key) && keys.Released((int)key);
+    public bool IsPointerHeld(int button) => (uint)button < PointerButtons && pointer.Held(button);
+    public bool WasPointerPressed(int button) => (uint)button < PointerButtons && pointer.Pressed(button);
+    public bool WasPointerReleased(int button) => (uint)button < PointerButtons && pointer.Released(button);
+    public bool IsGamepadButtonHeld(GamepadButton button) => pad.Held(PadIndex(button));
+    public bool WasGamepadButtonPressed(GamepadButton button) => pad.Pressed(PadIndex(button));
+
+    public float KeyPressAge(Key key) => InKeyRange(key) ? keys.Age((int)key) : 0f;
+    public float PointerPressAge(int button) => (uint)button < PointerButtons ? pointer.Age(button) : 0f;
+    public float GamepadPressAge(GamepadButton button) => pad.Age(PadIndex(button));
+
+    private static bool InKeyRange(Key key) => key != Key.None && (uint)key < KeyCodes;
+
+    private static int PadIndex(GamepadButton button) => Array.IndexOf(TrackedPadButtons, button);
+
+    private void ReadKeys(long now)
     {
-        bool available = RL.Raylib.IsGamepadAvailable(0);
+        // raylib queues every key that went down since its last poll, also one already released again by then.
+        int queued = RL.Raylib.GetKeyPressed();
+        while (queued != 0)
+        {
+            if ((uint)queued < KeyCodes && !RL.Raylib.IsKeyDown((RL.KeyboardKey)queued)) keys.Tap(queued, now);
+            queued = RL.Raylib.GetKeyPressed();
+        }
+        for (int i = 0; i < TrackedKeys.Length; i++)
+        {
+            var key = TrackedKeys[i];
+            if (key != Key.None) keys.Set((int)key, RL.Raylib.IsKeyDown((RL.KeyboardKey)key), now);
+        }
+    }
+
+    // The stick's four directions count as the pad's, with a dead zone and hysteresis, so one lean is one press.
+    private void ReadStick(bool available)
+    {
         float x = available ? RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftX) : 0;
         float y = available ? RL.Raylib.GetGamepadAxisMovement(0, RL.GamepadAxis.LeftY) : 0;
         UpdateStick(0, -y);
@@ -81,37 +112,25 @@ public sealed class RaylibInput : IInputSource
         UpdateStick(3, x);
     }
 
-    private void UpdateStick(int slot, float lean)
-    {
-        bool down = stickHeld[slot] ? lean > StickRelease : lean > StickPress;
-        stickPressed[slot] = down && !stickHeld[slot];
-        stickHeld[slot] = down;
-    }
+    private void UpdateStick(int slot, float lean) => stickHeld[slot] = stickHeld[slot] ? lean > StickRelease : lean > StickPress;
 
-    private static int? StickSlot(GamepadButton button) => button switch
+    private bool StickHeld(GamepadButton button) => button switch
     {
-        GamepadButton.DpadUp => 0,
-        GamepadButton.DpadDown => 1,
-        GamepadButton.DpadLeft => 2,
-        GamepadButton.DpadRight => 3,
-        _ => null,
+        GamepadButton.DpadUp => stickHeld[0],
+        GamepadButton.DpadDown => stickHeld[1],
+        GamepadButton.DpadLeft => stickHeld[2],
+        GamepadButton.DpadRight => stickHeld[3],
+        _ => false,
     };
 
     private void ReadTyped()
     {
         int codepoint = RL.Raylib.GetCharPressed();
-        if (codepoint == 0)
-        {
-            typed = "";
-            return;
-        }
-        typedBuilder.Clear();
         while (codepoint != 0)
         {
             if (Rune.IsValid(codepoint)) typedBuilder.Append(char.ConvertFromUtf32(codepoint));
             codepoint = RL.Raylib.GetCharPressed();
         }
-        typed = typedBuilder.ToString();
     }
 
     private static RL.GamepadButton Map(GamepadButton button) => button switch

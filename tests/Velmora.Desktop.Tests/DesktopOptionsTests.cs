@@ -44,6 +44,8 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3", "--frames must be a whole number from 0")]
     [InlineData("--frames", "99999999999", "--frames must be a whole number from 0 (run until closed) to 2147483647, not '99999999999'")]
     [InlineData("--frames", "lots", "not 'lots'")]
+    [InlineData("--frame-rate", "-30", "--frame-rate must be 0 (the display's refresh rate) or a whole number")]
+    [InlineData("--frame-rate", "fast", "not 'fast'")]
     [InlineData("--screenshot", "", "--screenshot is empty")]
     [InlineData("--quit-on-log", "", "--quit-on-log is empty")]
     [InlineData("--data-dir", "", "--data-dir is empty")]

@@ -42,7 +42,7 @@ public sealed class SongScoreLimitTests
     {
         var content = ShippedContent.Load(TestServer.AssetsFolder);
         Assert.Empty(content.Problems);
-        Assert.Equal(Enumerable.Range(1, 12), content.SongScoreLimits.Keys.Order());
+        Assert.Equal(Enumerable.Range(1, 20), content.SongScoreLimits.Keys.Order());
         Assert.All(content.SongScoreLimits.Values, limit => Assert.True(limit > 0));
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Content.Charts;
 using Velmora.Content.Songs;
 using Velmora.Game.Level;
 
@@ -52,6 +53,12 @@ public sealed class ChartCheckStep : IContentStep
             var traps = song.ChartManifest(difficulty).Traps;
             foreach (var problem in ChartCheck.Find(chart, traps, (float)song.Arrangement.LengthSeconds))
                 problems.Add($"{where}: {problem}");
+            // An easy chart is played in rhythm: with every character, tapping on the pads' beats clears each obstacle on it.
+            if (difficulty == Difficulty.Easy)
+            {
+                foreach (var problem in RhythmPlayer.Problems(chart, CharacterRoster.ForSongs(Path.GetDirectoryName(song.Folder)!)))
+                    problems.Add($"{where}: {problem}");
+            }
         }
 
         return problems;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Content.Charts;
 using Velmora.Content.Database;
 using Velmora.Content.Songs;
 using Velmora.Game.Level;
@@ -52,9 +53,9 @@ public static class ContentCheck
 
     public static void WriteSummary(IReadOnlyList<SongSource> songs, TextWriter output)
     {
-        const string format = "{0,-16} {1,-6} {2,5} {3,6} {4,6} {5,5} {6,9} {7,7}  {8}";
+        const string format = "{0,-16} {1,-6} {2,5} {3,6} {4,6} {5,5} {6,9} {7,7} {8,11}  {9}";
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, format,
-            "song", "chart", "bpm", "length", "notes", "pads", "obstacles", "pads/s", "ships"));
+            "song", "chart", "bpm", "length", "notes", "pads", "obstacles", "pads/s", "rhythm hits", "ships"));
         foreach (var song in songs)
         {
             var seconds = song.Arrangement.LengthSeconds;
@@ -72,10 +73,12 @@ public static class ContentCheck
 
                 var pads = chart.Notes.Count(n => n.StringIndex == 0);
                 var obstacles = chart.Notes.Count(n => n.StringIndex != 0 && !n.IsAnimation);
+                var rhythm = RhythmPlayer.Play(chart, RhythmPlayer.Character.Starting);
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture, format,
                     song.Manifest.Title, difficulty.ToString().ToLowerInvariant(), song.Manifest.Bpm,
                     $"{(int)seconds / 60}:{seconds % 60:00.0}", chart.Notes.Count, pads, obstacles,
                     (pads / seconds).ToString("0.00", CultureInfo.InvariantCulture),
+                    $"{rhythm.ObstaclesHit.Count}/{rhythm.PadsMissed}",
                     song.Manifest.InApp ? "app" : "package"));
             }
         }

@@ -23,10 +23,14 @@ public sealed class MusicRender
         var start = (int)(song.Arrangement.SecondsAt(chorus.StartBeat) * StereoBuffer.SampleRate);
         var frames = Math.Min((int)(PreviewSeconds * StereoBuffer.SampleRate), buffer.Frames - start);
         var preview = SongRenderer.ToPcm16(buffer, start, frames, 0.3f, 2f);
-        return new MusicRender
+        var render = new MusicRender
         {
             Song = QoaEncoder.Encode(full, 2, StereoBuffer.SampleRate),
             Preview = QoaEncoder.Encode(preview, 2, StereoBuffer.SampleRate),
         };
+        // A render leaves some 200 MB of large-object garbage, which the collector would otherwise let pile up over
+        // several tunes before a full collection: collecting here keeps the build's peak to the renders in flight.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return render;
     }
 }

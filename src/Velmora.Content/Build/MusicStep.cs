@@ -8,12 +8,18 @@ namespace Velmora.Content.Build;
 /// </summary>
 public sealed class MusicStep : IContentStep
 {
+    /// <summary>
+    /// Tunes rendered side by side. A render holds a few full-length float buffers (about 150 MB for two minutes),
+    /// so this bounds the build's memory; three keep most of the speed of rendering all at once.
+    /// </summary>
+    public const int ParallelRenders = 3;
+
     public string Name => "music";
 
     public void Run(ContentContext context)
     {
         var rendered = 0;
-        Parallel.ForEach(context.Songs, song =>
+        Parallel.ForEach(context.Songs, new ParallelOptions { MaxDegreeOfParallelism = ParallelRenders }, song =>
         {
             if (Build(context, song))
                 Interlocked.Increment(ref rendered);

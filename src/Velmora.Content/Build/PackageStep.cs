@@ -16,7 +16,7 @@ public sealed class PackageStep : IContentStep
     {
         var packaged = context.Songs.Where(song => !song.Manifest.InApp).ToList();
         var built = 0;
-        Parallel.ForEach(packaged, song =>
+        Parallel.ForEach(packaged, new ParallelOptions { MaxDegreeOfParallelism = MusicStep.ParallelRenders }, song =>
         {
             if (Build(context, song))
                 Interlocked.Increment(ref built);

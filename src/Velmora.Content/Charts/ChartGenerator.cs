@@ -1,5 +1,4 @@
 using System.Text;
-using Velmora.Content.Scores;
 using Velmora.Content.Songs;
 using Velmora.Content.Synthesis;
 using Velmora.Game.Level;
@@ -7,9 +6,10 @@ using Velmora.Game.Level;
 namespace Velmora.Content.Charts;
 
 /// <summary>
-/// Drafts a tune's two charts from its arrangement: pads follow the beat and the kick and snare, obstacles sit
-/// in the wider gaps between pads, every chorus opens on a special drum that reveals two waiting elements,
-/// and scenery notes decorate the track. The drafts are committed and then tuned by hand.
+/// Writes a tune's two charts from its arrangement: pads on the drums and the melody (<see cref="PadPicker"/>),
+/// obstacles where a player tapping on the pads' beats passes them (<see cref="RhythmPlayer"/>), mines on hard charts
+/// of songs that have them, a special drum opening every chorus (the first only on easy) that reveals two waiting
+/// elements, and scenery notes along the track. The charts are committed; a hand edit must keep the content check.
 /// </summary>
 public static class ChartGenerator
 {
@@ -67,7 +67,7 @@ public static class ChartGenerator
             MusicFileName = song.MusicFileName,
         };
 
-        var pads = PadBeats(arrangement, hard);
+        var pads = PadPicker.Pick(arrangement, hard);
         var specials = SpecialBeats(arrangement, traps, hard);
         foreach (var beat in pads)
         {
@@ -77,7 +77,9 @@ public static class ChartGenerator
                 : new Note((float)beat, 0, parameter1: SpecialDrumPool, parameter3: RevealList(special)));
         }
 
-        AddObstacles(chart, arrangement, pads, specials, traps, hard, rng);
+        AddObstacles(chart, song, specials, traps, hard, rng);
+        if (hard && traps.Contains(MinePool))
+            AddMines(chart, song, specials);
         AddWaitingElements(chart, specials, rng);
         AddScenery(chart, arrangement, rng);
         if (song.Manifest.ScreenEffects)
@@ -85,45 +87,7 @@ public static class ChartGenerator
         return chart;
     }
 
-    /// <summary>Beats of the pads: steady beats for the pulse, plus kick and snare offbeats on the hard chart.</summary>
-    private static List<double> PadBeats(Arrangement arrangement, bool hard)
-    {
-        var beats = new SortedSet<double>();
-        foreach (var span in arrangement.Spans)
-        {
-            var energy = span.Section.Energy;
-            for (var beat = span.StartBeat; beat < span.EndBeat; beat++)
-            {
-                var inBar = (int)(beat - span.StartBeat) % Score.BeatsPerBar;
-                var everyBeat = hard ? energy >= 1 : energy >= 3;
-                if (everyBeat || inBar % 2 == 0)
-                    beats.Add(beat);
-            }
-        }
-
-        if (hard)
-            AddOffbeats(arrangement, beats);
-        beats.Add(arrangement.Score.TotalBars * (double)Score.BeatsPerBar);
-        return beats.ToList();
-    }
-
-    /// <summary>Eighth-note offbeats where kick or snare play in full sections, never two within two beats.</summary>
-    private static void AddOffbeats(Arrangement arrangement, SortedSet<double> beats)
-    {
-        var last = double.NegativeInfinity;
-        foreach (var hit in arrangement.Drums.OrderBy(h => h.Beat))
-        {
-            var isOffbeat = Math.Abs(hit.Beat * 2 - Math.Round(hit.Beat * 2)) < 1e-9 && Math.Abs(hit.Beat - Math.Round(hit.Beat)) > 0.25;
-            if (!isOffbeat || hit.Kind is not (DrumKind.Kick or DrumKind.Snare or DrumKind.Clap or DrumKind.TomHigh or DrumKind.TomMid))
-                continue;
-            if (EnergyAt(arrangement, hit.Beat) < 2 || hit.Beat - last < 2)
-                continue;
-            beats.Add(hit.Beat);
-            last = hit.Beat;
-        }
-    }
-
-    private static int EnergyAt(Arrangement arrangement, double beat)
+    internal static int EnergyAt(Arrangement arrangement, double beat)
     {
         foreach (var span in arrangement.Spans)
         {
@@ -151,32 +115,81 @@ public static class ChartGenerator
 
     private static string RevealList(int special) => $"reveal{special + 1}a,reveal{special + 1}b";
 
-    private static void AddObstacles(ChartFile chart, Arrangement arrangement, List<double> pads, List<double> specials,
+    /// <summary>
+    /// Obstacles go where a player tapping on the pads' beats passes them by: over the long gaps of held notes the
+    /// ball flies high above the lower band, and over quick runs of pads it stays low under the upper band. Every
+    /// place on the sixteenth grid is tried against the rhythm player's path with every character, with a margin for a
+    /// human's timing, lower and upper in turn, at most one obstacle per <c>spacing</c> beats.
+    /// </summary>
+    private static void AddObstacles(ChartFile chart, SongSource song, List<double> specials,
         List<string> traps, bool hard, Rng rng)
     {
+        var arrangement = song.Arrangement;
         var upper = UpperPools.Where(traps.Contains).ToArray();
         var lower = LowerPools.Where(traps.Contains).ToArray();
-        var minimumGap = hard ? 1.0 : 2.0;
-        var spacing = hard ? 4.0 : 8.0;
-        var warmUp = 4.0 * Score.BeatsPerBar;
+        var spacing = hard ? 3.0 : 8.0;
+        var warmUp = 4.0 * arrangement.Score.BeatsPerBar;
+        var end = arrangement.Score.TotalBars * (double)arrangement.Score.BeatsPerBar - 2;
+        // Easy charts must be clear in rhythm with every ball (the content check holds them to it); hard ones are
+        // placed for the starting ball with a wider margin, and another ball may have to leave the rhythm to pass.
+        var balls = hard ? [RhythmPlayer.Character.Starting] : CharacterRoster.ForSongs(Path.GetDirectoryName(song.Folder)!);
+        var margin = hard ? HumanMargin : HumanMargin / 2;
+        var paths = balls.Select(ball => (Ball: ball, Path: RhythmPlayer.Path(chart, ball))).ToList();
         var last = double.NegativeInfinity;
-        for (var i = 0; i + 1 < pads.Count; i++)
+        var preferUpper = false;
+        for (var at = warmUp; at < end; at += 0.25)
         {
-            var gap = pads[i + 1] - pads[i];
-            var at = Math.Round((pads[i] + gap / 2) * 4) / 4;
-            if (gap < minimumGap || at < warmUp || at - last < spacing || EnergyAt(arrangement, at) < 1)
+            if (at - last < spacing || EnergyAt(arrangement, at) < 1 || specials.Exists(s => Math.Abs(s - at) < 4))
                 continue;
-            if (specials.Exists(s => Math.Abs(s - at) < 4))
-                continue;
-            var useUpper = lower.Length == 0 || (upper.Length > 0 && rng.Chance(0.55f));
-            var pools = useUpper ? upper : lower;
-            if (pools.Length == 0)
-                continue;
-            var pool = pools[rng.Next(pools.Length)];
-            chart.AddNote(new Note((float)at, useUpper ? 1 : 2, parameter1: pool == ChartCheck.DefaultObstaclePool ? "" : pool));
-            last = at;
+            foreach (var useUpper in preferUpper ? new[] { true, false } : [false, true])
+            {
+                var pools = useUpper ? upper : lower;
+                if (pools.Length == 0)
+                    continue;
+                var pool = pools[rng.Next(pools.Length)];
+                var note = new Note((float)at, useUpper ? 1 : 2, parameter1: pool == ChartCheck.DefaultObstaclePool ? "" : pool);
+                var shape = ObstacleShape.Of(chart, note);
+                if (paths.Exists(p => shape.Touches(p.Path, p.Ball.Radius + margin)))
+                    continue;
+                chart.AddNote(note);
+                last = at;
+                preferUpper = !useUpper;
+                break;
+            }
         }
     }
+
+    public const string MinePool = "Mine";
+
+    /// <summary>
+    /// Two mines on a hard chart whose song has them, a third and two thirds into the song: each at the first place
+    /// from there where the starting ball tapped in rhythm passes under it with the wide margin, clear of the other
+    /// obstacles and of the special drums. A mine ends the run, so it only goes where rhythm alone avoids it.
+    /// </summary>
+    private static void AddMines(ChartFile chart, SongSource song, List<double> specials)
+    {
+        var arrangement = song.Arrangement;
+        var end = arrangement.Score.TotalBars * (double)arrangement.Score.BeatsPerBar - 4;
+        var path = RhythmPlayer.Path(chart, RhythmPlayer.Character.Starting);
+        var obstacles = chart.Notes.Where(n => n.StringIndex is 1 or 2).Select(n => (double)n.Time).ToList();
+        foreach (var share in new[] { 1 / 3.0, 2 / 3.0 })
+        {
+            for (var at = Math.Round(end * share * 4) / 4; at < end; at += 0.25)
+            {
+                if (specials.Exists(s => Math.Abs(s - at) < 4) || obstacles.Exists(o => Math.Abs(o - at) < 2))
+                    continue;
+                var mine = new Note((float)at, 1, parameter1: MinePool);
+                if (ObstacleShape.Of(chart, mine).Touches(path, RhythmPlayer.Character.Starting.Radius + HumanMargin))
+                    continue;
+                chart.AddNote(mine);
+                obstacles.Add(at);
+                break;
+            }
+        }
+    }
+
+    /// <summary>How far a rhythm player's ball may stray from the ideal path (about a frame of timing) and still clear.</summary>
+    private const float HumanMargin = 0.25f;
 
     private static void AddWaitingElements(ChartFile chart, List<double> specials, Rng rng)
     {
@@ -194,7 +207,7 @@ public static class ChartGenerator
 
     private static void AddScenery(ChartFile chart, Arrangement arrangement, Rng rng)
     {
-        var end = arrangement.Score.TotalBars * Score.BeatsPerBar;
+        var end = arrangement.Score.TotalBars * arrangement.Score.BeatsPerBar;
         for (var beat = 6.0; beat < end - 4; beat += 8)
         {
             var variants = Scenery[rng.Next(Scenery.Length)];

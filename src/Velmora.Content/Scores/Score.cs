@@ -14,7 +14,11 @@ public sealed class Score
     public required IReadOnlyDictionary<string, ScoreSection> Sections { get; init; }
     public required IReadOnlyList<ScoreSection> Form { get; init; }
 
-    public const int BeatsPerBar = 4;
+    /// <summary>Beats in a bar: 4, or 3 for a tune in 3/4.</summary>
+    public int BeatsPerBar { get; init; } = 4;
+
+    /// <summary>Sixteenth-note steps in a bar, the length of the style's patterns.</summary>
+    public int StepsPerBar => BeatsPerBar * 4;
 
     public int TotalBars
     {

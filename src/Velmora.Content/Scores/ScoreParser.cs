@@ -8,11 +8,12 @@ namespace Velmora.Content.Scores;
 /// style electronic
 /// key A minor
 /// seed 11
+/// meter 3/4
 /// section verse 8 2 : Am F C G
 /// section build 4 2 rise : F G F G-E
 /// form intro verse build chorus
 /// </code>
-/// A section line gives name, bars, energy (0-3), optional flags "rise" and "nofill", then its chords after ":".
+/// The meter is 4/4 unless the score says "meter 3/4". A section line gives name, bars, energy (0-3), optional flags "rise" and "nofill", then its chords after ":".
 /// </summary>
 public static class ScoreParser
 {
@@ -24,6 +25,7 @@ public static class ScoreParser
         int? tonic = null;
         var minor = false;
         var seed = 1;
+        var beatsPerBar = 4;
         var sections = new Dictionary<string, ScoreSection>();
         var form = new List<ScoreSection>();
         var lines = text.Split('\n');
@@ -45,6 +47,14 @@ public static class ScoreParser
                         break;
                     case "seed":
                         seed = int.Parse(Single(words), CultureInfo.InvariantCulture);
+                        break;
+                    case "meter":
+                        beatsPerBar = Single(words) switch
+                        {
+                            "4/4" => 4,
+                            "3/4" => 3,
+                            var other => throw new FormatException($"meter \"{other}\" is neither 4/4 nor 3/4"),
+                        };
                         break;
                     case "section":
                         var section = ParseSection(line);
@@ -74,6 +84,7 @@ public static class ScoreParser
             Tonic = tonic.Value,
             Minor = minor,
             Seed = seed,
+            BeatsPerBar = beatsPerBar,
             BeatsPerMinute = beatsPerMinute,
             Sections = sections,
             Form = form,

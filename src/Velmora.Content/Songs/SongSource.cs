@@ -53,8 +53,10 @@ public sealed class SongSource
             throw new FormatException($"{Path.Combine(asset, ScoreFile)}: {e.Message}", e);
         }
 
-        if (!StylePreset.All.ContainsKey(score.Style))
+        if (!StylePreset.All.TryGetValue(score.Style, out var style))
             throw new FormatException($"{Path.Combine(asset, ScoreFile)}: unknown style \"{score.Style}\"");
+        if (style.StepsPerBar != score.StepsPerBar)
+            throw new FormatException($"{Path.Combine(asset, ScoreFile)}: style \"{score.Style}\" has bars of {style.StepsPerBar / 4} beats, the score {score.BeatsPerBar}");
         return new SongSource
         {
             AssetName = asset,

@@ -5,15 +5,13 @@ namespace Velmora.Content.Synthesis;
 /// <summary>Turns a score into an <see cref="Arrangement"/>: grooves, fills, bass, chords, arpeggios and lead.</summary>
 public static class Arranger
 {
-    private const int StepsPerBar = 16;
-
     public static Arrangement Arrange(Score score)
     {
         var arrangement = new Arrangement { Score = score, Style = StylePreset.Get(score.Style) };
         var bar = 0;
         foreach (var section in score.Form)
         {
-            arrangement.Spans.Add(new SectionSpan(section, bar));
+            arrangement.Spans.Add(new SectionSpan(section, bar, score.BeatsPerBar));
             bar += section.Bars;
         }
 
@@ -44,7 +42,7 @@ public static class Arranger
         var rng = new Rng(Rng.SeedOf(section.Name, arrangement.Score.Seed + span.StartBar));
         for (var b = 0; b < section.Bars; b++)
         {
-            var barBeat = (span.StartBar + b) * (double)Score.BeatsPerBar;
+            var barBeat = (span.StartBar + b) * (double)arrangement.Score.BeatsPerBar;
             var chords = section.ChordsOfBar(b);
             var progress = (float)b / section.Bars;
             var brightness = section.Rise ? 0.2f + 0.8f * progress : section.Energy / 3f;
@@ -67,13 +65,15 @@ public static class Arranger
         var level = section.Energy - 1;
         var drums = arrangement.Drums;
         var snareKind = style.ClapForSnare ? DrumKind.Clap : DrumKind.Snare;
-        var fillFrom = fill ? 8 : StepsPerBar;
-        for (var step = 0; step < StepsPerBar; step++)
+        var steps = arrangement.Score.StepsPerBar;
+        var half = steps / 2;
+        var fillFrom = fill ? half : steps;
+        for (var step = 0; step < steps; step++)
         {
             var beat = barBeat + step / 4.0;
             if (section.Rise)
             {
-                AddRiseStep(drums, section, bar, step, beat);
+                AddRiseStep(drums, section, bar, step, beat, steps);
                 continue;
             }
 
@@ -83,14 +83,14 @@ public static class Arranger
                 continue;
             }
 
-            AddPatternHit(drums, style.Kick[level], step, beat, DrumKind.Kick, step < fillFrom || step == 8);
+            AddPatternHit(drums, style.Kick[level], step, beat, DrumKind.Kick, step < fillFrom || step == half);
             AddPatternHit(drums, style.Snare[level], step, beat, snareKind, step < fillFrom);
             AddPatternHit(drums, style.Hat[level], step, beat, DrumKind.HatClosed, step < fillFrom);
             AddPatternHit(drums, style.OpenHat[level], step, beat, DrumKind.HatOpen, step < fillFrom);
         }
 
         if (fill && !section.Rise)
-            AddFill(drums, barBeat, rng.Next(3));
+            AddFill(drums, barBeat, steps, rng.Next(3));
     }
 
     /// <summary>
@@ -117,7 +117,7 @@ public static class Arranger
     }
 
     /// <summary>A build-up: kick on the beat and a snare roll that doubles its rate towards the end.</summary>
-    private static void AddRiseStep(List<DrumHit> drums, ScoreSection section, int bar, int step, double beat)
+    private static void AddRiseStep(List<DrumHit> drums, ScoreSection section, int bar, int step, double beat, int steps)
     {
         if (step % 4 == 0)
             drums.Add(new DrumHit(beat, DrumKind.Kick, 0.9f));
@@ -125,11 +125,12 @@ public static class Arranger
         var every = bar == section.Bars - 1 ? 1 : bar >= half ? 2 : 4;
         if (step % every != 0)
             return;
-        var progress = (bar * StepsPerBar + step) / (float)(section.Bars * StepsPerBar);
+        var progress = (bar * steps + step) / (float)(section.Bars * steps);
         drums.Add(new DrumHit(beat, DrumKind.Snare, 0.35f + 0.65f * progress));
     }
 
-    private static void AddFill(List<DrumHit> drums, double barBeat, int variant)
+    /// <summary>A fill over the last half bar; the steps are written for a 4/4 bar and end on the bar's last sixteenth.</summary>
+    private static void AddFill(List<DrumHit> drums, double barBeat, int steps, int variant)
     {
         (int Step, DrumKind Kind)[] fill = variant switch
         {
@@ -138,18 +139,18 @@ public static class Arranger
             _ => [(8, DrumKind.TomHigh), (10, DrumKind.TomMid), (12, DrumKind.Snare), (13, DrumKind.Snare), (14, DrumKind.Snare), (15, DrumKind.Snare)],
         };
         for (var i = 0; i < fill.Length; i++)
-            drums.Add(new DrumHit(barBeat + fill[i].Step / 4.0, fill[i].Kind, 0.6f + 0.4f * i / fill.Length));
+            drums.Add(new DrumHit(barBeat + (steps - 16 + fill[i].Step) / 4.0, fill[i].Kind, 0.6f + 0.4f * i / fill.Length));
     }
 
     private static void AddBassBar(Arrangement arrangement, string pattern, Chord[] chords, double barBeat, float brightness)
     {
-        for (var step = 0; step < StepsPerBar; step++)
+        for (var step = 0; step < pattern.Length; step++)
         {
             var c = pattern[step];
             if (c is not ('x' or 'o' or '5'))
                 continue;
             var length = HoldLength(pattern, step);
-            var chord = ChordAt(chords, step);
+            var chord = ChordAt(chords, step, pattern.Length);
             var root = BassRoot(chord.Root);
             var midi = c switch { 'o' => root + 12, '5' => root + 7, _ => root };
             arrangement.Bass.Add(new ToneNote(barBeat + step / 4.0, length / 4.0 * 0.9, midi, 0.9f, brightness));
@@ -159,21 +160,23 @@ public static class Arranger
     private static void AddChordBar(Arrangement arrangement, string rhythm, Chord[] chords, double barBeat, float brightness, int energy)
     {
         var power = arrangement.Style.ChordTimbre == Timbre.PowerChord;
-        for (var step = 0; step < StepsPerBar; step++)
+        var steps = rhythm.Length;
+        var half = steps / 2;
+        for (var step = 0; step < steps; step++)
         {
             if (rhythm[step] != 'x')
                 continue;
-            var chord = ChordAt(chords, step);
-            var length = Math.Min(HoldLength(rhythm, step), chords.Length > 1 && step < 8 ? 8 - step : StepsPerBar);
+            var chord = ChordAt(chords, step, steps);
+            var length = Math.Min(HoldLength(rhythm, step), chords.Length > 1 && step < half ? half - step : steps);
             var velocity = energy == 0 ? 0.6f : 0.8f;
             foreach (var midi in power ? PowerVoicing(chord) : Voicing(chord))
                 arrangement.Chords.Add(new ToneNote(barBeat + step / 4.0, length / 4.0 * 0.95, midi, velocity, brightness));
         }
 
-        if (chords.Length > 1 && rhythm[8] != 'x' && rhythm[0] == 'x')
+        if (chords.Length > 1 && rhythm[half] != 'x' && rhythm[0] == 'x')
         {
             foreach (var midi in power ? PowerVoicing(chords[1]) : Voicing(chords[1]))
-                arrangement.Chords.Add(new ToneNote(barBeat + 2, 2 * 0.95, midi, 0.8f, brightness));
+                arrangement.Chords.Add(new ToneNote(barBeat + half / 4.0, half / 4.0 * 0.95, midi, 0.8f, brightness));
         }
     }
 
@@ -181,11 +184,11 @@ public static class Arranger
     {
         int[] order = [0, 1, 2, 3, 2, 1];
         var n = 0;
-        for (var step = 0; step < StepsPerBar; step++)
+        for (var step = 0; step < pattern.Length; step++)
         {
             if (pattern[step] != 'x')
                 continue;
-            var tones = Voicing(ChordAt(chords, step));
+            var tones = Voicing(ChordAt(chords, step, pattern.Length));
             var index = order[n++ % order.Length] % tones.Length;
             var accent = step % 4 == 0 ? 1f : 0.7f;
             arrangement.Arp.Add(new ToneNote(barBeat + step / 4.0, 0.22, tones[index] + 12, 0.7f * accent, brightness));
@@ -208,7 +211,7 @@ public static class Arranger
     private static void AddEnding(Arrangement arrangement)
     {
         var score = arrangement.Score;
-        var beat = score.TotalBars * (double)Score.BeatsPerBar;
+        var beat = score.TotalBars * (double)score.BeatsPerBar;
         var tonic = Chord.Parse(NoteName(score.Tonic) + (score.Minor ? "m" : ""));
         arrangement.Drums.Add(new DrumHit(beat, DrumKind.Kick, 1f));
         arrangement.Drums.Add(new DrumHit(beat, DrumKind.Crash, 1f));
@@ -219,7 +222,7 @@ public static class Arranger
 
     private static string NoteName(int midi) => new[] { "C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B" }[midi % 12];
 
-    private static Chord ChordAt(Chord[] chords, int step) => chords[step < 8 || chords.Length == 1 ? 0 : 1];
+    private static Chord ChordAt(Chord[] chords, int step, int steps) => chords[step < steps / 2 || chords.Length == 1 ? 0 : 1];
 
     private static int HoldLength(string pattern, int step)
     {

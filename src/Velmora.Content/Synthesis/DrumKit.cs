@@ -1,12 +1,18 @@
 namespace Velmora.Content.Synthesis;
 
-/// <summary>Synthesized drum hits: pitched sines for kick and toms, filtered noise for snare, hats and cymbals.</summary>
+/// <summary>
+/// Synthesized drum hits: pitched sines for kick and toms, filtered noise for snare, hats and cymbals; the orchestral
+/// kit plays timpani (a membrane's inharmonic partials) and a triangle instead.
+/// </summary>
 public static class DrumKit
 {
     private const float Rate = StereoBuffer.SampleRate;
 
-    public static void Render(DrumKind kind, DrumFlavor flavor, float velocity, StereoBuffer target, int frame, Rng rng)
+    /// <summary>Adds one stroke; <paramref name="timpaniHz"/> tunes the orchestral kit's low drum.</summary>
+    public static void Render(DrumKind kind, DrumFlavor flavor, float velocity, StereoBuffer target, int frame, Rng rng, double timpaniHz = 87.3)
     {
+        if (flavor == DrumFlavor.Orchestral && Orchestral(kind, velocity, target, frame, rng, (float)timpaniHz))
+            return;
         switch (kind)
         {
             case DrumKind.Kick:
@@ -145,6 +151,100 @@ public static class DrumKit
             var body = flavor == DrumFlavor.Chip ? Oscillator.Triangle(phase) : MathF.Sin((float)(phase * 2 * Math.PI));
             var attack = t < 0.012f ? stick.HighPass(rng.NextSigned()) * MathF.Exp(-t / 0.003f) * 0.6f : 0f;
             target.Add(frame + i, (body * MathF.Exp(-t / 0.16f) + attack) * velocity * 0.7f, gains);
+        }
+    }
+
+    /// <summary>The strokes the orchestral kit plays its own way; false for the ones it shares with the acoustic kit.</summary>
+    private static bool Orchestral(DrumKind kind, float velocity, StereoBuffer target, int frame, Rng rng, float timpaniHz)
+    {
+        switch (kind)
+        {
+            case DrumKind.Kick:
+                Timpani(timpaniHz, velocity, 0f, target, frame, rng);
+                return true;
+            case DrumKind.TomLow:
+                Timpani(timpaniHz * 0.75f, velocity, 0.3f, target, frame, rng);
+                return true;
+            case DrumKind.TomMid:
+                Timpani(timpaniHz * 1.125f, velocity, -0.1f, target, frame, rng);
+                return true;
+            case DrumKind.TomHigh:
+                Timpani(timpaniHz * 1.5f, velocity, -0.3f, target, frame, rng);
+                return true;
+            case DrumKind.Snare:
+                FieldDrum(velocity, target, frame, rng);
+                return true;
+            case DrumKind.Crash:
+                Crash(DrumFlavor.Orchestral, velocity * 0.5f, target, frame, rng);
+                return true;
+            case DrumKind.HatClosed or DrumKind.HatOpen:
+                Triangle(velocity, kind == DrumKind.HatOpen ? 0.9f : 0.35f, target, frame);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static readonly float[] TimpaniRatios = [1f, 1.504f, 1.742f, 2f, 2.245f];
+    private static readonly float[] TimpaniLevels = [1f, 0.55f, 0.35f, 0.3f, 0.18f];
+    private static readonly float[] TimpaniDecays = [0.9f, 0.55f, 0.45f, 0.4f, 0.3f];
+
+    /// <summary>
+    /// A kettle drum: the membrane's partials, the higher ones dying first, a pitch that settles after the stroke and
+    /// the hard mallet's strike, which is what the ear (and an onset detector) takes as the beat.
+    /// </summary>
+    private static void Timpani(float hz, float velocity, float pan, StereoBuffer target, int frame, Rng rng)
+    {
+        var length = (int)(1.6f * Rate);
+        var gains = StereoBuffer.Pan(pan);
+        var mallet = new SvFilter(3000, 0.3f);
+        var phases = new double[TimpaniRatios.Length];
+        for (var i = 0; i < length; i++)
+        {
+            var t = i / Rate;
+            var bend = 1f + 0.025f * MathF.Exp(-t / 0.05f);
+            var value = 0f;
+            for (var p = 0; p < phases.Length; p++)
+            {
+                phases[p] += hz * TimpaniRatios[p] * bend / Rate;
+                value += Oscillator.Sine(phases[p]) * TimpaniLevels[p] * MathF.Exp(-t / TimpaniDecays[p]);
+            }
+
+            var thud = t < 0.03f ? mallet.BandPass(rng.NextSigned()) * MathF.Exp(-t / 0.006f) * 2.2f : 0f;
+            var attack = Math.Min(1f, t / 0.002f);
+            target.Add(frame + i, (value * 0.45f * attack + thud) * velocity, gains);
+        }
+    }
+
+    /// <summary>An orchestral snare: a short, dark burst of the snares over the shell's tone, not a kit's crack.</summary>
+    private static void FieldDrum(float velocity, StereoBuffer target, int frame, Rng rng)
+    {
+        var length = (int)(0.25f * Rate);
+        var gains = StereoBuffer.Pan(0.1f);
+        var band = new SvFilter(2500, 0.3f);
+        for (var i = 0; i < length; i++)
+        {
+            var t = i / Rate;
+            var snares = band.BandPass(rng.NextSigned()) * MathF.Exp(-t / 0.045f);
+            var shell = MathF.Sin(2 * MathF.PI * 210f * t) * MathF.Exp(-t / 0.05f);
+            target.Add(frame + i, (snares * 0.5f + shell * 0.6f) * velocity * 0.5f, gains);
+        }
+    }
+
+    private static readonly float[] TriangleRatios = [1f, 2.76f, 5.4f, 8.93f];
+
+    /// <summary>The orchestra's triangle: a few high inharmonic partials, short when damped, ringing when open.</summary>
+    private static void Triangle(float velocity, float decay, StereoBuffer target, int frame)
+    {
+        var length = (int)(decay * 3f * Rate);
+        var gains = StereoBuffer.Pan(0.4f);
+        for (var i = 0; i < length; i++)
+        {
+            var t = i / Rate;
+            var value = 0f;
+            for (var p = 0; p < TriangleRatios.Length; p++)
+                value += MathF.Sin(2 * MathF.PI * 1320f * TriangleRatios[p] * t) / (p + 1);
+            target.Add(frame + i, value * MathF.Exp(-t / decay * 2.5f) * velocity * 0.07f, gains);
         }
     }
 

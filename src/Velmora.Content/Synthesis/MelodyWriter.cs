@@ -34,16 +34,14 @@ public static class MelodyWriter
 
     private static readonly int[] Steps = [-2, -1, -1, -1, 1, 1, 1, 2, 0, 3, -3, 2, -2];
 
-    private const int StepsPerPhrase = 32;
-
     /// <summary>The section's notes, with beats counted from the section's start.</summary>
     public static List<ToneNote> Write(Score score, ScoreSection section)
     {
         var rng = new Rng(Rng.SeedOf(section.Name, score.Seed));
         var chorus = section.Energy >= 3;
         var bank = chorus ? ChorusRhythms : VerseRhythms;
-        var motifRhythm = bank[rng.Next(bank.Length)];
-        var cadenceRhythm = CadenceRhythms[rng.Next(CadenceRhythms.Length)];
+        var motifRhythm = Fit(bank[rng.Next(bank.Length)], score.StepsPerBar);
+        var cadenceRhythm = Fit(CadenceRhythms[rng.Next(CadenceRhythms.Length)], score.StepsPerBar);
         var motifContour = Contour(rng, 16);
         var cadenceContour = Contour(rng, 16);
         var center = (score.Tonic >= 64 ? score.Tonic : score.Tonic + 12) + (chorus ? 4 : 0);
@@ -69,17 +67,19 @@ public static class MelodyWriter
     {
         var onset = 0;
         var lastIndex = -1;
-        for (var pos = 0; pos < StepsPerPhrase; pos++)
+        var stepsPerPhrase = rhythm.Length;
+        var steps = stepsPerPhrase / 2;
+        for (var pos = 0; pos < stepsPerPhrase; pos++)
         {
             if (rhythm[pos] != 'x')
                 continue;
-            var bar = phrase * 2 + pos / 16;
+            var bar = phrase * 2 + pos / steps;
             if (bar >= section.Bars)
                 break;
             var chords = section.ChordsOfBar(bar);
-            var chord = chords[pos % 16 < 8 || chords.Length == 1 ? 0 : 1];
+            var chord = chords[pos % steps < steps / 2 || chords.Length == 1 ? 0 : 1];
             var length = 1;
-            while (pos + length < StepsPerPhrase && rhythm[pos + length] == '-')
+            while (pos + length < stepsPerPhrase && rhythm[pos + length] == '-')
                 length++;
 
             int pitch;
@@ -97,7 +97,7 @@ public static class MelodyWriter
                     pitch = NearestChordTone(chord, pitch);
             }
 
-            var beat = (phrase * StepsPerPhrase + pos) / 4.0;
+            var beat = (phrase * stepsPerPhrase + pos) / 4.0;
             notes.Add(new ToneNote(beat, length / 4.0 * 0.92, pitch, chorus ? 1f : 0.75f, chorus ? 0.9f : 0.6f));
             lastIndex = notes.Count - 1;
             previous = pitch;
@@ -107,7 +107,7 @@ public static class MelodyWriter
         if (cadence && lastIndex >= 0)
         {
             var last = notes[lastIndex];
-            var lastBar = Math.Min(section.Bars - 1, (int)(last.Beat / Score.BeatsPerBar));
+            var lastBar = Math.Min(section.Bars - 1, (int)(last.Beat * 4 / steps));
             var chord = section.ChordsOfBar(lastBar)[^1];
             var root = NearestPitchClass(chord.Root, last.Midi);
             notes[lastIndex] = last with { Midi = root };
@@ -116,6 +116,10 @@ public static class MelodyWriter
 
         return previous;
     }
+
+    /// <summary>A two-bar rhythm of 4/4 cut to two bars of the tune's meter: each bar keeps its first beats.</summary>
+    private static string Fit(string rhythm, int stepsPerBar) =>
+        stepsPerBar == 16 ? rhythm : rhythm[..stepsPerBar] + rhythm.Substring(16, stepsPerBar);
 
     private static int[] Contour(Rng rng, int length)
     {

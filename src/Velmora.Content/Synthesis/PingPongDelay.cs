@@ -3,10 +3,13 @@ namespace Velmora.Content.Synthesis;
 /// <summary>A tempo-synced echo that bounces between the channels, each repeat a little darker.</summary>
 public static class PingPongDelay
 {
-    /// <summary>Returns the wet echoes of <paramref name="input"/>.</summary>
-    public static StereoBuffer Process(StereoBuffer input, double delaySeconds, float feedback)
+    /// <summary>
+    /// Adds the wet echoes of <paramref name="input"/> to <paramref name="target"/> and, scaled by
+    /// <paramref name="sendGain"/>, to <paramref name="send"/>, without a buffer of their own.
+    /// </summary>
+    public static void MixInto(StereoBuffer input, double delaySeconds, float feedback,
+        StereoBuffer target, float gain, StereoBuffer send, float sendGain)
     {
-        var output = new StereoBuffer(input.Frames);
         var length = Math.Max(1, (int)(delaySeconds * StereoBuffer.SampleRate));
         var lineLeft = new float[length];
         var lineRight = new float[length];
@@ -20,12 +23,12 @@ public static class PingPongDelay
             var mono = (input.Left[i] + input.Right[i]) * 0.5f;
             lineLeft[index] = toneLeft.LowPass(mono + outRight * feedback);
             lineRight[index] = toneRight.LowPass(outLeft * feedback);
-            output.Left[i] = outLeft;
-            output.Right[i] = outRight;
+            target.Left[i] += outLeft * gain;
+            target.Right[i] += outRight * gain;
+            send.Left[i] += outLeft * sendGain;
+            send.Right[i] += outRight * sendGain;
             if (++index == length)
                 index = 0;
         }
-
-        return output;
     }
 }

@@ -16,16 +16,20 @@ public sealed class Reverb
         this.damping = Math.Clamp(damping, 0f, 1f);
     }
 
-    /// <summary>Returns the wet signal of <paramref name="input"/> (mono sum in, stereo out).</summary>
-    public StereoBuffer Process(StereoBuffer input)
+    /// <summary>
+    /// Turns <paramref name="send"/> into its own wet signal (mono sum in, stereo out), in place: the send bus is a
+    /// full-length buffer and is not needed once the reverb has read it.
+    /// </summary>
+    public void ProcessInPlace(StereoBuffer send)
     {
-        var output = new StereoBuffer(input.Frames);
-        var mono = new float[input.Frames];
+        var mono = send.Left;
         for (var i = 0; i < mono.Length; i++)
-            mono[i] = (input.Left[i] + input.Right[i]) * 0.015f;
-        Channel(mono, output.Left, 0);
-        Channel(mono, output.Right, StereoSpread);
-        return output;
+            mono[i] = (send.Left[i] + send.Right[i]) * 0.015f;
+        var wet = new float[mono.Length];
+        Channel(mono, wet, 0);
+        Array.Clear(send.Right);
+        Channel(mono, send.Right, StereoSpread);
+        Array.Copy(wet, send.Left, wet.Length);
     }
 
     private void Channel(float[] input, float[] output, int spread)

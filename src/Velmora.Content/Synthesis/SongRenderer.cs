@@ -5,69 +5,73 @@ public static class SongRenderer
 {
     private const float Rate = StereoBuffer.SampleRate;
 
+    /// <summary>
+    /// Each part is rendered into one scratch buffer and mixed into the master and the effect send at once, so a
+    /// render holds four full-length buffers (master, send, scratch and the reverb's wet channel) whatever the
+    /// number of parts.
+    /// </summary>
     public static StereoBuffer Render(Arrangement arrangement)
     {
         var frames = (int)Math.Ceiling(arrangement.LengthSeconds * Rate);
         var style = arrangement.Style;
         var seed = arrangement.Score.Seed;
+        var master = new StereoBuffer(frames);
+        var send = new StereoBuffer(frames);
+        var part = new StereoBuffer(frames);
+        var duck = style.Sidechain > 0 ? DuckCurve(arrangement, frames, style.Sidechain) : null;
 
-        var drums = new StereoBuffer(frames);
+        // Timpani are tuned to the tonic two octaves down, as an orchestra's would be for the piece.
+        var timpani = Scores.PitchName.Frequency(arrangement.Score.Tonic - 24);
         var rng = new Rng(seed);
         foreach (var hit in arrangement.Drums)
-            DrumKit.Render(hit.Kind, style.Drums, hit.Velocity, drums, FrameAt(arrangement, hit.Beat), rng);
-        AddRisers(arrangement, drums, rng);
+            DrumKit.Render(hit.Kind, style.Drums, hit.Velocity, part, FrameAt(arrangement, hit.Beat), rng, timpani);
+        AddRisers(arrangement, part, rng);
+        Bus(part, master, 1f, send, 0.12f);
 
-        var bass = RenderTones(arrangement, arrangement.Bass, style.BassTimbre, 0f, frames, rng);
-        var chords = RenderTones(arrangement, arrangement.Chords, style.ChordTimbre, 0f, frames, rng);
-        var arp = RenderTones(arrangement, arrangement.Arp, style.ArpTimbre, -0.3f, frames, rng);
-        var lead = RenderTones(arrangement, arrangement.Lead, style.LeadTimbre, 0.1f, frames, rng);
+        RenderTones(arrangement, arrangement.Bass, style.BassTimbre, 0f, part, rng);
+        Duck(part, duck, 0.5f);
+        Bus(part, master, 0.9f, send, 0f);
 
-        if (style.Sidechain > 0)
-        {
-            var duck = DuckCurve(arrangement, frames, style.Sidechain);
-            Apply(chords, duck, 1f);
-            Apply(arp, duck, 0.6f);
-            Apply(bass, duck, 0.5f);
-        }
+        RenderTones(arrangement, arrangement.Chords, style.ChordTimbre, 0f, part, rng);
+        Duck(part, duck, 1f);
+        Bus(part, master, 0.55f, send, 0.35f);
 
         var beatSeconds = arrangement.Score.SecondsPerBeat;
-        var leadEcho = PingPongDelay.Process(lead, beatSeconds * 0.75, 0.35f);
-        var arpEcho = PingPongDelay.Process(arp, beatSeconds * 0.5, 0.3f);
+        RenderTones(arrangement, arrangement.Arp, style.ArpTimbre, -0.3f, part, rng);
+        Duck(part, duck, 0.6f);
+        Bus(part, master, 0.45f, send, 0.3f);
+        PingPongDelay.MixInto(part, beatSeconds * 0.5, 0.3f, master, 0.2f, send, 0f);
 
-        var send = new StereoBuffer(frames);
-        send.Mix(drums, 0.12f);
-        send.Mix(chords, 0.35f);
-        send.Mix(arp, 0.3f);
-        send.Mix(lead, 0.4f);
-        send.Mix(leadEcho, 0.3f);
-        var reverb = new Reverb(style.Dusty ? 0.6f : 0.75f, 0.4f).Process(send);
+        RenderTones(arrangement, arrangement.Lead, style.LeadTimbre, 0.1f, part, rng);
+        Bus(part, master, 0.7f, send, 0.4f);
+        PingPongDelay.MixInto(part, beatSeconds * 0.75, 0.35f, master, 0.25f, send, 0.3f);
 
-        var master = new StereoBuffer(frames);
-        master.Mix(drums, 1f);
-        master.Mix(bass, 0.9f);
-        master.Mix(chords, 0.55f);
-        master.Mix(arp, 0.45f);
-        master.Mix(lead, 0.7f);
-        master.Mix(leadEcho, 0.25f);
-        master.Mix(arpEcho, 0.2f);
-        master.Mix(reverb, 0.6f);
+        new Reverb(style.Dusty ? 0.6f : 0.75f, 0.4f).ProcessInPlace(send);
+        master.Mix(send, 0.6f);
         if (style.Dusty)
             Dust(master, new Rng(seed + 1));
         Master(master);
         return master;
     }
 
-    private static StereoBuffer RenderTones(Arrangement arrangement, List<ToneNote> notes, Timbre timbre, float pan, int frames, Rng rng)
+    /// <summary>Mixes a rendered part into the master and, when <paramref name="sendGain"/> is above 0, into the effect send.</summary>
+    private static void Bus(StereoBuffer part, StereoBuffer master, float gain, StereoBuffer send, float sendGain)
     {
-        var buffer = new StereoBuffer(frames);
+        master.Mix(part, gain);
+        if (sendGain > 0)
+            send.Mix(part, sendGain);
+    }
+
+    private static void RenderTones(Arrangement arrangement, List<ToneNote> notes, Timbre timbre, float pan, StereoBuffer buffer, Rng rng)
+    {
+        Array.Clear(buffer.Left);
+        Array.Clear(buffer.Right);
         var spb = arrangement.Score.SecondsPerBeat;
         foreach (var note in notes)
         {
             var held = (float)(note.Length * spb);
             ToneVoice.Render(timbre, note.Midi, held, note.Velocity, pan, note.Brightness, buffer, FrameAt(arrangement, note.Beat), rng);
         }
-
-        return buffer;
     }
 
     private static int FrameAt(Arrangement arrangement, double beat) => (int)Math.Round(arrangement.SecondsAt(beat) * Rate);
@@ -95,8 +99,10 @@ public static class SongRenderer
         return curve;
     }
 
-    private static void Apply(StereoBuffer buffer, float[] curve, float amount)
+    private static void Duck(StereoBuffer buffer, float[]? curve, float amount)
     {
+        if (curve is null)
+            return;
         for (var i = 0; i < buffer.Frames; i++)
         {
             var gain = 1f - (1f - curve[i]) * amount;

@@ -36,6 +36,9 @@ public sealed class StylePreset
 
     public bool LeadOctaveInChorus { get; init; }
 
+    /// <summary>Steps of one bar of the patterns: 16 for a style in 4/4, 12 for one in 3/4.</summary>
+    public int StepsPerBar => Kick[0].Length;
+
     public static StylePreset Get(string name) => All.TryGetValue(name, out var preset)
         ? preset
         : throw new FormatException($"unknown style \"{name}\"; known: {string.Join(", ", All.Keys)}");
@@ -114,20 +117,91 @@ public sealed class StylePreset
         ["orchestral"] = new()
         {
             Name = "orchestral",
-            Drums = DrumFlavor.Acoustic,
+            // Timpani on the strong beats, a light snare on two and four keeping the march, the triangle on the
+            // beats of the full sections, bowed strings for chords and bass, pizzicato eighths, and the horns' tune.
+            Drums = DrumFlavor.Orchestral,
             Kick = ["x.......x.......", "x.......x.......", "x.....x.x......."],
-            // Light strokes on two and four keep the quiet passages marching.
-            Snare = ["....o.......o...", "....x.......x...", "....x.......x..."],
-            Hat = ["................", "x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x."],
+            Snare = ["....o.......o...", "....o.......o...", "....x.......x..."],
+            Hat = ["................", "x...x...x...x...", "x...x...x...x..."],
             OpenHat = ["................", "................", "................"],
             Bass = ["x-------x-------", "x-------x---5---", "x---x---x---5---"],
             ChordRhythm = ["x---------------", "x---------------", "x-------x-------"],
             Arp = ["", "x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x."],
-            BassTimbre = Timbre.SubBass,
+            BassTimbre = Timbre.BowedBass,
             ChordTimbre = Timbre.Strings,
-            ArpTimbre = Timbre.Pluck,
+            ArpTimbre = Timbre.Pizzicato,
+            LeadTimbre = Timbre.Brass,
+            LeadOctaveInChorus = true,
+        },
+        // In 3/4: the bass on one, the chords on two and three ("oom-pah-pah"), a timpani stroke on the downbeat.
+        ["waltz"] = new()
+        {
+            Name = "waltz",
+            Drums = DrumFlavor.Orchestral,
+            Kick = ["x...........", "x...........", "x.......x..."],
+            Snare = ["............", "....o...o...", "....o...o..."],
+            Hat = ["............", "....x...x...", "x...x...x..."],
+            OpenHat = ["............", "............", "..........x."],
+            Bass = ["x-----------", "x-----------", "x-------5---"],
+            ChordRhythm = ["x-----------", "....x-..x-..", "....x-..x-.."],
+            Arp = ["", "x.x.x.x.x.x.", "x.x.x.x.x.x."],
+            BassTimbre = Timbre.BowedBass,
+            ChordTimbre = Timbre.Pizzicato,
+            ArpTimbre = Timbre.Bell,
             LeadTimbre = Timbre.Flute,
             LeadOctaveInChorus = true,
+        },
+        // Drum and bass: the two-step break at double time over a long bass, hats running in sixteenths.
+        ["drumandbass"] = new()
+        {
+            Name = "drumandbass",
+            Drums = DrumFlavor.Machine,
+            Kick = ["x.........x.....", "x.........x.....", "x.........x..x.."],
+            Snare = ["....x.......x...", "....x.......x...", "....x..o....x..o"],
+            Hat = ["x.x.x.x.x.x.x.x.", "x.x.x.x.x.x.x.x.", "x.xox.x.x.xox.x."],
+            OpenHat = ["................", "..............x.", "..............x."],
+            Bass = ["x-------x-------", "x-----x---x-----", "x-----x---x---5-"],
+            ChordRhythm = ["x---------------", "x---------------", "x---------------"],
+            Arp = ["", "", "x..x..x..x..x.x."],
+            BassTimbre = Timbre.SawBass,
+            ChordTimbre = Timbre.SuperSaw,
+            ArpTimbre = Timbre.Pluck,
+            LeadTimbre = Timbre.SquareLead,
+            Sidechain = 0.3f,
+        },
+        // Funk: a syncopated kick, ghost notes on the snare, clavinet stabs between the beats and a horn section.
+        ["funk"] = new()
+        {
+            Name = "funk",
+            Drums = DrumFlavor.Acoustic,
+            Kick = ["x.........x.....", "x..x......x..x..", "x..x...x..x..x.."],
+            Snare = ["....x.......x...", "....x.......x...", "....x..o.o..x..o"],
+            Hat = ["x.x.x.x.x.x.x.x.", "xoxoxoxoxoxoxoxo", "xoxoxoxoxoxoxoxo"],
+            OpenHat = ["................", "..............x.", "......x.......x."],
+            Bass = ["x-....x-..x-....", "x-.xo-..x-.x5-.o", "x-.xo-.xx-.x5-.o"],
+            ChordRhythm = ["x---------------", "..x...x...x...x.", "..x..x.x..x..x.x"],
+            Arp = ["", "", ""],
+            BassTimbre = Timbre.PulseBass,
+            ChordTimbre = Timbre.Pluck,
+            ArpTimbre = Timbre.Pluck,
+            LeadTimbre = Timbre.Brass,
+        },
+        // Trip-hop: a slow, heavy beat, strings and a bell melody; its tempo lets hard charts run in sixteenths.
+        ["triphop"] = new()
+        {
+            Name = "triphop",
+            Drums = DrumFlavor.Dusty,
+            Kick = ["x.......x.......", "x......x..x.....", "x......x..x....."],
+            Snare = ["....x.......x...", "....x.......x...", "....x.......x.xx"],
+            Hat = ["x.x.x.x.x.x.x.x.", "x.xxx.x.x.xxx.x.", "xxxxxxxxxxxxxxxx"],
+            OpenHat = ["................", "................", "..............x."],
+            Bass = ["x-------x-------", "x-----x---x-----", "x-----x-x-x-----"],
+            ChordRhythm = ["x---------------", "x---------------", "x-------x-------"],
+            Arp = ["", "x...x...x...x...", "x.x.x.x.x.x.x.x."],
+            BassTimbre = Timbre.SubBass,
+            ChordTimbre = Timbre.Strings,
+            ArpTimbre = Timbre.Bell,
+            LeadTimbre = Timbre.ElectricPiano,
         },
         ["synthwave"] = new()
         {

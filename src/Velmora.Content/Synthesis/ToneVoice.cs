@@ -53,7 +53,9 @@ public static class ToneVoice
         Timbre.SubBass => Oscillator.Sine(phase) + 0.15f * Oscillator.Sine(phase * 2),
         Timbre.ChipBass => Oscillator.Triangle(phase),
         Timbre.PulseBass => Oscillator.Pulse(phase, inc, 0.3),
-        Timbre.SuperSaw or Timbre.Strings or Timbre.SawLead or Timbre.PowerChord => Oscillator.Saw(phase, inc),
+        Timbre.SuperSaw or Timbre.Strings or Timbre.SawLead or Timbre.PowerChord or Timbre.BowedBass => Oscillator.Saw(phase, inc),
+        Timbre.Brass => Oscillator.Saw(phase, inc) * 0.8f + Oscillator.Pulse(phase, inc, 0.4) * 0.2f,
+        Timbre.Pizzicato => Oscillator.Triangle(phase) * 0.6f + Oscillator.Saw(phase, inc) * 0.4f,
         Timbre.ChipArp => Oscillator.Pulse(phase, inc, 0.25),
         Timbre.Pluck => Oscillator.Saw(phase, inc) * 0.6f + Oscillator.Pulse(phase, inc, 0.5) * 0.4f,
         Timbre.SquareLead or Timbre.ChipLead => Oscillator.Pulse(phase, inc, 0.5),
@@ -69,7 +71,10 @@ public static class ToneVoice
         Timbre.ChipBass => new Envelope(0.002f, 0.1f, 0.9f, 0.02f),
         Timbre.PulseBass => new Envelope(0.003f, 0.2f, 0.6f, 0.05f),
         Timbre.SuperSaw => new Envelope(0.02f, 0.6f, 0.7f, 0.35f),
-        Timbre.Strings => new Envelope(0.25f, 1.0f, 0.85f, 0.6f),
+        Timbre.Strings => new Envelope(0.12f, 1.0f, 0.85f, 0.5f),
+        Timbre.Brass => new Envelope(0.006f, 0.2f, 0.55f, 0.02f),
+        Timbre.Pizzicato => new Envelope(0.001f, 0.12f, 0.0f, 0.2f),
+        Timbre.BowedBass => new Envelope(0.05f, 0.5f, 0.85f, 0.2f),
         Timbre.ElectricPiano => new Envelope(0.003f, 1.2f, 0.35f, 0.35f),
         Timbre.PowerChord => new Envelope(0.004f, 0.5f, 0.75f, 0.12f),
         Timbre.ChipArp => new Envelope(0.001f, 0.08f, 0.5f, 0.02f),
@@ -85,6 +90,7 @@ public static class ToneVoice
     {
         Timbre.SuperSaw => 3,
         Timbre.Strings => 3,
+        Timbre.Brass => 2,
         Timbre.PowerChord => 2,
         _ => 1,
     };
@@ -93,6 +99,7 @@ public static class ToneVoice
     {
         Timbre.SuperSaw => 24,
         Timbre.Strings => 14,
+        Timbre.Brass => 6,
         _ => 10,
     };
 
@@ -105,7 +112,11 @@ public static class ToneVoice
             Timbre.PulseBass => f * 3 + 1500 * brightness * MathF.Exp(-t * 6f),
             Timbre.SubBass => 600,
             Timbre.SuperSaw => 1200 + 5000 * brightness,
-            Timbre.Strings => 1600 + 2500 * brightness,
+            Timbre.Strings => 2000 + 3000 * brightness,
+            // The tongue's bite opens the filter for an instant before the swell.
+            Timbre.Brass => f * 2 + (1500 + 5000 * brightness) * MathF.Min(1f, t / 0.05f) + 6000 * MathF.Exp(-t * 50f),
+            Timbre.Pizzicato => f * 2 + 3500 * MathF.Exp(-t * 18f),
+            Timbre.BowedBass => f * 3 + 500,
             Timbre.PowerChord => 1400 + 1800 * brightness,
             Timbre.Pluck => f * 2 + (900 + 5000 * brightness) * MathF.Exp(-t * 14f),
             Timbre.SawLead => 1800 + 4500 * brightness,
@@ -120,6 +131,8 @@ public static class ToneVoice
         Timbre.SawBass => 0.35f,
         Timbre.Pluck => 0.3f,
         Timbre.SuperSaw => 0.1f,
+        Timbre.Brass => 0.2f,
+        Timbre.Pizzicato => 0.25f,
         _ => 0.05f,
     };
 
@@ -132,7 +145,8 @@ public static class ToneVoice
             Timbre.SquareLead or Timbre.SawLead => 0.004,
             Timbre.Flute => 0.005,
             Timbre.ChipLead => 0.008,
-            Timbre.Strings => 0.002,
+            Timbre.Strings => 0.003,
+            Timbre.Brass => 0.002,
             _ => 0,
         };
         if (depth == 0)
@@ -155,6 +169,9 @@ public static class ToneVoice
         Timbre.PowerChord => 0.45f,
         Timbre.SuperSaw => 0.3f,
         Timbre.Strings => 0.3f,
+        Timbre.Brass => 0.45f,
+        Timbre.Pizzicato => 0.8f,
+        Timbre.BowedBass => 0.45f,
         Timbre.Pluck => 0.3f,
         Timbre.SquareLead => 0.3f,
         Timbre.SawLead => 0.3f,

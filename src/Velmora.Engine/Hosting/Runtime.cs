@@ -103,19 +103,24 @@ internal sealed class Runtime
         FrameSystems.Clear();
     }
 
+    // The host asks every frame; the callbacks (and the closures they need) come only with a change.
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Lifecycle.ForEachLive(component => component.OnApplicationPause(paused));
+        TellPaused(paused);
     }
 
     public void SetFocused(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Lifecycle.ForEachLive(component => component.OnApplicationFocus(focused));
+        TellFocused(focused);
     }
+
+    private void TellPaused(bool paused) => Lifecycle.ForEachLive(component => component.OnApplicationPause(paused));
+
+    private void TellFocused(bool focused) => Lifecycle.ForEachLive(component => component.OnApplicationFocus(focused));
 
     private void RunFixedSteps()
     {

@@ -35,5 +35,20 @@ public static class Input
 
     private static bool IsSimulatedJumpFrame => Runtime.Current.SimulatedJumpFrame == Runtime.Current.Clock.FrameCount;
 
+    /// <summary>Real seconds before this frame began at which this frame's earliest "Jump" press arrived; 0 when none or when untimed.</summary>
+    public static float GetButtonDownAge(string name)
+    {
+        if (name != JumpButton || Source is not IPressAges ages) return 0f;
+        float age = 0f;
+        if (Source.WasKeyPressed(Key.Space)) age = MathF.Max(age, ages.KeyPressAge(Key.Space));
+        if (Source.WasKeyPressed(Key.Up)) age = MathF.Max(age, ages.KeyPressAge(Key.Up));
+        if (Source.WasGamepadButtonPressed(GamepadButton.A)) age = MathF.Max(age, ages.GamepadPressAge(GamepadButton.A));
+        return age;
+    }
+
+    /// <summary>Real seconds before this frame began at which this frame's press of the pointer arrived; 0 when none or when untimed.</summary>
+    public static float GetPointerDownAge(int button = 0) =>
+        Source is IPressAges ages && Source.WasPointerPressed(button) ? ages.PointerPressAge(button) : 0f;
+
     public static bool GetButtonUp(string name) => name == JumpButton && (Source.WasKeyReleased(Key.Space) || Source.WasKeyReleased(Key.Up));
 }

@@ -29,6 +29,7 @@ public static class Settings
         ["--screenshot"] = "Screenshot",
         ["--unpaced"] = "Unpaced",
         ["--quit-on-log"] = "QuitOnLog",
+        ["--frame-rate"] = "FrameRate",
     };
 
     // Switches that mean "true" on their own; they may still be followed by an explicit true or false.

@@ -65,6 +65,9 @@ public static class ShaderLibrary
         Register(alias, source);
     }
 
+    /// <summary>Every registered shader by name, for a backend that compiles them ahead of use.</summary>
+    internal static IReadOnlyDictionary<string, string> Sources => sources;
+
     public static bool Contains(string name) => sources.ContainsKey(name);
 
     public static bool TryGet(string name, out string source) => sources.TryGetValue(name, out source!);

@@ -28,6 +28,16 @@ public static class Time
 
     public static int FrameCount => Clock.FrameCount;
 
+    /// <summary>Physics steps run so far; inside a fixed update, the number of the step being run (the first is 1).</summary>
+    public static int FixedStepCount => Clock.FixedStepCount;
+
+    /// <summary>
+    /// The physics step in which an input that arrived <paramref name="realAge"/> real seconds before this frame began
+    /// takes effect: the step whose game time holds that moment, or the next step still to run when that one has already run (inside a fixed update, the current one).
+    /// At any frame rate the same moment maps to the same step.
+    /// </summary>
+    public static int StepAtAge(float realAge) => Clock.StepAtAge(realAge);
+
     /// <summary>Multiplier of game time; 0 pauses game time, physics and game-time waits.</summary>
     public static float TimeScale
     {

@@ -3,6 +3,7 @@ using Velmora.Engine.Analytics;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Packages;
 using Velmora.Engine.Platform;
+using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Online;
@@ -33,6 +34,7 @@ public static class GameServices
     /// <summary>Ends the services that hold files or connections.</summary>
     public static void Stop()
     {
+        RunSave.Settle();
         var client = Analytics.Client;
         Analytics.Client = null;
         client?.Dispose();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Velmora.Engine.Platform;
 
 namespace Velmora.Game.Data;
@@ -21,14 +22,15 @@ public sealed class PendingPreferences
         foreach (var entry in Strings) Preferences.SetString(entry.Key, entry.Value);
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this);
+    // Through generated code: the first reflection-based use would build its metadata in the frame that ends a run.
+    public string ToJson() => JsonSerializer.Serialize(this, PendingPreferencesJson.Default.PendingPreferences);
 
     /// <summary>The values kept as <paramref name="json"/>; none when the text is not such a record.</summary>
     public static PendingPreferences? FromJson(string json)
     {
         try
         {
-            var pending = JsonSerializer.Deserialize<PendingPreferences>(json);
+            var pending = JsonSerializer.Deserialize(json, PendingPreferencesJson.Default.PendingPreferences);
             return pending?.Ints == null || pending.Strings == null ? null : pending;
         }
         catch (JsonException)
@@ -36,4 +38,10 @@ public sealed class PendingPreferences
             return null;
         }
     }
+}
+
+/// <summary>The generated JSON reader and writer of <see cref="PendingPreferences"/>.</summary>
+[JsonSerializable(typeof(PendingPreferences))]
+internal sealed partial class PendingPreferencesJson : JsonSerializerContext
+{
 }

@@ -9,6 +9,10 @@ public static class MenuPanelLayouts
 {
     public static IReadOnlyList<Action<MenuLayoutContext>> Builders { get; } =
     [
+        FreeModeLayout.Build,
+        PersonSelectLayout.Build,
+        StoryModeLayout.Build,
+        GuideOperaLayout.Build,
         AchievementPanelLayout.Build,
         AchievementWallLayout.Build,
         RankPanelLayout.Build,

@@ -17,12 +17,14 @@ public class CommittedContentTests
     }
 
     [Fact]
-    public void Six_tunes_with_two_in_packages_only_and_distinct_styles()
+    public void Ten_tunes_in_distinct_styles_tempos_and_meters_four_in_packages_only()
     {
-        Assert.True(Songs.Count >= 6);
-        Assert.True(Songs.Count(s => !s.Manifest.InApp) >= 2);
-        Assert.True(Songs.Select(s => s.Manifest.Style).Distinct().Count() >= 5);
-        Assert.All(Songs, s => Assert.InRange(s.Manifest.Bpm, 90, 170));
+        Assert.True(Songs.Count >= 10);
+        Assert.True(Songs.Count(s => !s.Manifest.InApp) >= 4);
+        Assert.True(Songs.Select(s => s.Manifest.Style).Distinct().Count() >= 9);
+        Assert.Contains(Songs, s => s.Score.BeatsPerBar == 3);
+        Assert.Contains(Songs, s => s.Manifest.Bpm > 170);
+        Assert.All(Songs, s => Assert.InRange(s.Manifest.Bpm, 70, 180));
     }
 
     [Fact]
@@ -33,7 +35,10 @@ public class CommittedContentTests
             var easy = song.ReadChart(Difficulty.Easy);
             var hard = song.ReadChart(Difficulty.Hard);
             Assert.True(Count(hard, 0) > Count(easy, 0) * 1.3, $"{song.AssetName}: hard has not clearly more pads");
-            Assert.True(hard.Notes.Count(n => n.StringIndex is 1 or 2) > easy.Notes.Count(n => n.StringIndex is 1 or 2), song.AssetName);
+            // Pads and obstacles together: at a fast tempo the hard chart's close pads leave fewer places where a player
+            // in rhythm passes an obstacle, so it may hold fewer obstacles than the easy one, never less to play.
+            Assert.True(Count(hard, 0) + Count(hard, 1) + Count(hard, 2) > Count(easy, 0) + Count(easy, 1) + Count(easy, 2), song.AssetName);
+            Assert.Contains(hard.Notes, n => n.StringIndex is 1 or 2);
             Assert.Contains(hard.Notes, n => n.Parameter1 == "Tympanox-Special" && n.Parameter3.Length > 0);
             Assert.Contains(hard.Notes, n => n.IsAnimation && n.Name.Length > 0);
             Assert.Contains(hard.Notes, n => n.IsAnimation && n.Parameter1.Contains('|'));

@@ -30,7 +30,8 @@ public sealed class ContentCheckTests : IDisposable
 
     [Theory]
     [InlineData("songs/pixel_hop/hard.chart", "2 0\n", "2.1 0\n", "pixel_hop/hard.chart: note")]
-    [InlineData("db/base/Stage.json", "\"songId\": 2,", "\"songId\": 20,", "db/base/Stage.json row 2 (id 2): songId 20 names no Song")]
+    [InlineData("songs/pixel_hop/easy.chart", "\n4 0\n", "\n3 1\n4 0\n", "pixel_hop/easy.chart: a player tapping on the pads' beats hits the Obstacle at beat 3 (lane 1)")]
+    [InlineData("db/base/Stage.json", "\"songId\": 2,", "\"songId\": 99,", "db/base/Stage.json row 2 (id 2): songId 99 names no Song")]
     [InlineData("lang/en.json", "\"乌嗒\": \"Wuda\",", "", "db/base/Person.json row 1 (id 1): name \"乌嗒\" has no text in lang/en.json")]
     public void EachKindOfFaultIsReportedAndNothingIsWritten(string file, string from, string to, string expected)
     {

@@ -13,6 +13,10 @@ public class ShippedSongAudioTests
     [InlineData("rainy_window")]
     [InlineData("iron_echo")]
     [InlineData("skyward_march")]
+    [InlineData("copper_waltz")]
+    [InlineData("comet_run")]
+    [InlineData("brass_alley")]
+    [InlineData("lantern_tide")]
     public void ATuneRendersToItsLengthUnclippedWithAnOnsetOnEveryPadBeat(string asset)
     {
         var song = SongSource.Load(Path.Combine(RepositoryContent.Songs, asset));

@@ -21,6 +21,8 @@ public sealed class MenuTests : IDisposable
     {
         ScoreManager.SaveNameAndCountry("Mira", "Japan");
         Assert.True(FrontEndScenes.TryOpenDirectly(SceneNames.Menu, out var failure), failure);
+        // The tutorial is done here: its guide would cover the menu these tests look at.
+        Global.g_ListUncompleteGuides.Clear();
         game.Host.Step(2);
         Manager = SceneObject.FindObjectOfType<UIManager>()!;
         Navigator = Manager.GetComponent<MenuNavigator>()!;
@@ -150,6 +152,11 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void A_slot_no_layout_has_filled_is_not_opened()
     {
+        // The story and character layouts fill their slots; emptied, the slots stand for ones no layout has filled.
+        foreach (var slot in new[] { Manager.stroyModePanel!.Transform, Manager.personSelectPanel!.Transform })
+        {
+            for (int i = slot.ChildCount - 1; i >= 0; i--) slot.GetChild(i).SetParent(null);
+        }
         Navigator.OpenStoryMode();
         Navigator.OpenSelectPerson();
         game.Host.Step(2);

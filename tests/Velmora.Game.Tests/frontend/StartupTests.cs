@@ -59,7 +59,9 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(1, CreateRequests(server));
         Assert.NotNull(MyStatsReporter.account);
         game.Host.Step(2);
-        Assert.Equal("Mira", FrontEndFixture.Find<UIText>("Name").Text);
+        // On a first start the tutorial's guide covers the menu, so the label is looked up where it stands.
+        var menuCanvas = SceneManager.GetSceneByName(SceneNames.Menu)!.RootObjects.Single(root => root.Name == UISceneLayout.CanvasName);
+        Assert.Equal("Mira", menuCanvas.Transform.Find(UISceneLayout.MainName + "/" + UIManager.PlayerInfoName + "/Name")!.SceneObject.GetComponent<UIText>()!.Text);
 
         game.StartGame();
         Assert.False(FrontEndFixture.Find<StartGame>(MainSceneLayout.StartButtonName).panelRegister!.ActiveSelf);

@@ -24,6 +24,21 @@ public sealed class UIDoMove
     /// <summary>The position the group was last sent to; its home position when first assigned.</summary>
     public Vector3 point;
 
+    /// <summary>The group's home position, recorded when <see cref="Obj"/> is assigned.</summary>
+    public Vector3 Home { get; private set; }
+
+    /// <summary>How far the group is on its way out: 0 at home, 1 a whole offset away.</summary>
+    public float Away
+    {
+        get
+        {
+            if (theObj == null || theObj.IsDestroyed) return state ? 0 : 1;
+            float length = Offset(moveType).Length();
+            float distance = Vector3.Distance(theObj.Transform.LocalPosition with { Z = 0 }, Home);
+            return length <= 0 ? 0 : Math.Clamp(distance / length, 0, 1);
+        }
+    }
+
     public SceneObject? Obj
     {
         get => theObj;
@@ -33,6 +48,7 @@ public sealed class UIDoMove
             if (value == null) return;
             var local = value.Transform.LocalPosition;
             point = local with { Z = 0 };
+            Home = point;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Engine.UI;
 using Velmora.Game.Data;
 using Velmora.Game.Online;
 
@@ -179,7 +180,28 @@ public sealed class UIManager : Component
         }
     }
 
-    private void AddMover(SceneObject? group, UIDoMoveType type) => uIDoMoves.Add(new UIDoMove { Obj = group, moveType = type });
+    private void AddMover(SceneObject? group, UIDoMoveType type)
+    {
+        uIDoMoves.Add(new UIDoMove { Obj = group, moveType = type });
+        group?.GetOrAddComponent<CanvasGroup>();
+    }
+
+    // A group fades as it slides out, so the part an offset leaves on screen does not linger behind a panel; once
+    // away it lets the pointer and the keys through to what is there instead.
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < uIDoMoves.Count; i++)
+        {
+            var mover = uIDoMoves[i];
+            var group = mover.Obj?.GetComponent<CanvasGroup>();
+            if (group == null) continue;
+            float away = mover.Away;
+            group.Alpha = 1 - away;
+            bool gone = away > 0.95f;
+            group.Interactable = !gone;
+            group.BlocksPointer = !gone;
+        }
+    }
 
     private SceneObject? Child(string name) => Transform.Find(name)?.SceneObject;
 

@@ -7,10 +7,11 @@ using Velmora.Game.Data;
 namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
-/// Plays the level by itself, pressing only the jump button. When the ball takes off it reads the pads and obstacles
-/// on the track ahead and plans, with <see cref="AutoplayPlanner"/>, the frame of this flight's press that leads into
-/// the best play it can see; it then follows that plan and plans again only when new notes appear on the track or the
-/// ball leaves the predicted path. It also taps through the start and pause overlays.
+/// Plays the level by itself, with taps alone. When the ball takes off it reads the pads and obstacles on the track
+/// ahead and plans, with <see cref="AutoplayPlanner"/>, the physics step of this flight's tap that leads into the best
+/// play it can see; it then follows that plan and plans again only when new notes appear on the track or the ball
+/// leaves the predicted path. Its taps go to the ball for their step, as a player's time-stamped taps do, so it plays
+/// the same at every frame rate. It also presses the jump button through the start and pause overlays.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -18,7 +19,6 @@ public sealed class AutoplayBot : Component
     private const float OffPath = 0.03f;
 
     [NotCopied] private readonly AutoplayPlanner planner = new();
-    [NotCopied] private readonly PlanningPace pace = new();
     [NotCopied] private PlayerController? player;
     [NotCopied] private Rigidbody? body;
     [NotCopied] private Jump? jump;
@@ -26,12 +26,10 @@ public sealed class AutoplayBot : Component
     [NotCopied] private GuitarGameplay? gameplay;
     [NotCopied] private float restY = float.NaN;
     [NotCopied] private float lastVerticalSpeed;
-    [NotCopied] private float lastFixedTime;
-    [NotCopied] private float accumulator;
     [NotCopied] private bool pressed;
     [NotCopied] private bool planned;
-    [NotCopied] private int planFrame;
-    [NotCopied] private int pressFrame = -1;
+    [NotCopied] private int planStep;
+    [NotCopied] private int tapStep = -1;
     [NotCopied] private int plannedNotes;
     [NotCopied] private int nextOverlayTap;
 
@@ -48,19 +46,16 @@ public sealed class AutoplayBot : Component
         jump = player?.GetComponent<Jump>();
         ballCollider = player?.GetComponent<CircleCollider>();
         gameplay = SceneObject.FindObjectOfType<GuitarGameplay>();
-        lastFixedTime = Time.FixedTime;
     }
 
     protected override void Update()
     {
-        ObserveSteps();
         if (!Global.isGamePlaying || Time.TimeScale <= 0)
         {
             planned = false;
             TapThroughOverlays();
             return;
         }
-        pace.Observe(Time.DeltaTime, Time.TargetFrameRate);
         if (player == null || body == null || jump == null || gameplay == null) return;
         var position = player.Transform.Position;
         var velocity = body.Velocity;
@@ -74,10 +69,12 @@ public sealed class AutoplayBot : Component
         }
         if (pressed || jump.useOnTapForce || float.IsNaN(restY)) return;
         // A planned press already leads to a safe landing; new notes at the far end matter again from there.
-        if (!planned || (pressFrame < 0 && gameplay.index != plannedNotes) || OffPlannedPath(position.Y))
+        if (!planned || (tapStep < 0 && gameplay.index != plannedNotes) || OffPlannedPath(position.Y))
             Plan(position.X, position.Y, velocity.Y);
-        if (pressFrame < 0 || Time.FrameCount < pressFrame) return;
-        Input.PressJumpNextFrame();
+        // Handed over only once the coming frame may run that step, so a new plan can still change it until then.
+        int reach = (int)MathF.Ceiling(Time.DeltaTime / Time.FixedDeltaTime) + 1;
+        if (tapStep < 0 || tapStep - Time.FixedStepCount > reach) return;
+        player.TapAtStep(tapStep);
         pressed = true;
         Taps++;
     }
@@ -94,29 +91,18 @@ public sealed class AutoplayBot : Component
             Time.FixedDeltaTime,
             restY,
             ballCollider?.Radius ?? 0.5f);
-        int offset = planner.Plan(ball, x, y, verticalSpeed, accumulator, pace.Value);
+        int offset = planner.Plan(ball, x, y, verticalSpeed, player!.grounded);
         planned = true;
-        planFrame = Time.FrameCount;
-        pressFrame = offset < 0 ? -1 : planFrame + offset;
+        planStep = Time.FixedStepCount;
+        tapStep = offset < 0 ? -1 : planStep + offset;
         plannedNotes = gameplay!.index;
         Plans++;
     }
 
     private bool OffPlannedPath(float y)
     {
-        float expected = planner.ExpectedHeight(Time.FrameCount - planFrame);
+        float expected = planner.ExpectedHeight(Time.FixedStepCount - planStep);
         return !float.IsNaN(expected) && MathF.Abs(y - expected) > OffPath;
-    }
-
-    // The engine runs whole physics steps out of the frame time it has gathered; the steps seen in every frame keep
-    // the bot's estimate of what is left over in line with the engine's.
-    private void ObserveSteps()
-    {
-        float fixedTime = Time.FixedTime;
-        float step = Time.FixedDeltaTime;
-        int steps = (int)MathF.Round((fixedTime - lastFixedTime) / step);
-        lastFixedTime = fixedTime;
-        accumulator = StepSchedule.Observe(accumulator, Time.DeltaTime, steps, step);
     }
 
     // The pads still to be hit and the obstacles from the ball on, as their trigger areas in the world; the farthest

@@ -1,22 +1,21 @@
 namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
-/// Plans the autoplay bot's presses over the known track. Every landing starts the same bounce, so from each coming
-/// frame the best play that takes off then is worked out backwards to the far end of the track in view: one way per
-/// frame the next press may come in, worth its pad landings, costly when it brushes an obstacle and ruled out in
-/// practice when it touches one. The current flight then takes the way that leads into the best play.
+/// Plans the autoplay bot's taps over the known track, in physics steps. Every landing starts the same bounce, so one
+/// table of flights serves every takeoff, and from each coming step the best play that takes off then is worked out
+/// backwards to the far end of the track in view: one way per step the next tap may act in, worth its pad landings,
+/// costly when it brushes an obstacle and ruled out in practice when it touches one. The current flight then takes the
+/// way that leads into the best play.
 /// </summary>
 internal sealed class AutoplayPlanner
 {
     public const int MaxShapes = 128;
 
-    /// <summary>Frames planned ahead at most; the track in view rarely reaches that far.</summary>
-    public const int MaxHorizon = 180;
+    /// <summary>Physics steps planned ahead at most; the track in view rarely reaches that far.</summary>
+    public const int MaxHorizon = 300;
 
-    /// <summary>A flight is followed this many frames at most; a bounce without a press lands well before.</summary>
-    public const int MaxFlight = 120;
-
-    private const int CachedTables = 8;
+    /// <summary>A flight is followed this many steps at most; a bounce without a tap lands well before.</summary>
+    public const int MaxFlight = 200;
     private const float TouchMargin = 0.02f;
     private const float SafeMargin = 0.08f;
     private const float PadMargin = 0.06f;
@@ -29,24 +28,18 @@ internal sealed class AutoplayPlanner
 
     private readonly TrackShape[] pads = new TrackShape[MaxShapes];
     private readonly TrackShape[] obstacles = new TrackShape[MaxShapes];
-    private readonly StepSchedule schedule = new(MaxHorizon + MaxFlight + 2);
     private readonly FlightTable current = new();
-    private readonly FlightTable[] tables = new FlightTable[CachedTables];
+    private readonly FlightTable takeoff = new();
     private readonly float[] value = new float[MaxHorizon + 1];
     private float[] landingWorth = new float[1024];
     private int[] landingPad = new int[1024];
     private int padCount;
     private int obstacleCount;
-    private int nextTable;
-    private float tableFrameTime = float.NaN;
+    private bool takeoffBuilt;
+    private float widestObstacle;
     private BallPhysics tableBall;
 
-    public AutoplayPlanner()
-    {
-        for (int i = 0; i < tables.Length; i++) tables[i] = new FlightTable();
-    }
-
-    /// <summary>How many times the flight tables were thrown away for a new ball or frame time (the first plan counts).</summary>
+    /// <summary>How many times the takeoff table was worked out for a new ball (the first plan counts).</summary>
     public int TableResets { get; private set; }
 
     /// <summary>The far end of the known track: nothing is planned for beyond it.</summary>
@@ -56,6 +49,7 @@ internal sealed class AutoplayPlanner
     {
         padCount = 0;
         obstacleCount = 0;
+        widestObstacle = 0;
         Frontier = float.MinValue;
     }
 
@@ -66,57 +60,71 @@ internal sealed class AutoplayPlanner
 
     public void AddObstacle(TrackShape obstacle)
     {
-        if (obstacleCount < MaxShapes) Insert(obstacles, ref obstacleCount, obstacle);
+        if (obstacleCount >= MaxShapes) return;
+        Insert(obstacles, ref obstacleCount, obstacle);
+        widestObstacle = MathF.Max(widestObstacle, obstacle.MaxX - obstacle.MinX);
+    }
+
+    // The obstacles are in order of their left edge; none that starts further left than the widest one's width before
+    // x can reach x.
+    private int FirstObstacleNear(float x)
+    {
+        float from = x - widestObstacle;
+        int low = 0, high = obstacleCount;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (obstacles[middle].MinX < from) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     /// <summary>
-    /// The frame, counted from now, in which to press for the best play from a ball in flight at
-    /// (<paramref name="x"/>, <paramref name="y"/>) moving up at <paramref name="vy"/>; −1 to let this flight run.
+    /// The physics step, counted from now (1 is the next), in which a tap should act for the best play from a ball in
+    /// flight at (<paramref name="x"/>, <paramref name="y"/>) moving up at <paramref name="vy"/>; −1 to let this flight run.
     /// </summary>
-    public int Plan(in BallPhysics ball, float x, float y, float vy, float accumulator, float frameTime)
+    public int Plan(in BallPhysics ball, float x, float y, float vy, bool grounded)
     {
-        if (!tableBall.SameAs(ball) || tableFrameTime != frameTime)
+        if (!takeoffBuilt || !tableBall.SameAs(ball))
         {
-            for (int i = 0; i < tables.Length; i++) tables[i].Key = float.NaN;
-            TableResets++;
+            takeoff.Build(ball, ball.RestY, ball.Ascent, grounded: true, MaxFlight);
+            takeoffBuilt = true;
             tableBall = ball;
-            tableFrameTime = frameTime;
+            TableResets++;
         }
-        schedule.Fill(accumulator, frameTime, ball.FixedStep);
         int horizon = 0;
-        while (horizon < MaxHorizon && x + ball.StepX * schedule.Total(horizon + 1) <= Frontier) horizon++;
-        ScoreLandings(ball, x, schedule.Total(Math.Min(schedule.Capacity - 1, horizon + MaxFlight)) + 2);
-        for (int frame = horizon; frame >= 1; frame--)
-        {
-            var table = TableAt(ball, frame);
-            value[frame] = Best(ball, table, x, frame, horizon, takeoff: true, out _);
-        }
-        current.Build(ball, y, vy, schedule, 0, MaxFlight);
-        Best(ball, current, x, 0, horizon, takeoff: false, out int option);
-        return option == current.NoPress ? -1 : option;
+        while (horizon < MaxHorizon && x + ball.StepX * (horizon + 1) <= Frontier) horizon++;
+        ScoreLandings(ball, x, horizon + MaxFlight + 2);
+        for (int step = horizon; step >= 1; step--)
+            value[step] = Best(ball, takeoff, x, step, horizon, takingOff: true, out _);
+        current.Build(ball, y, vy, grounded, MaxFlight);
+        Best(ball, current, x, 0, horizon, takingOff: false, out int option);
+        return option == current.NoPress ? -1 : FlightTable.TapStep(option);
     }
 
-    /// <summary>Where the last plan expects the ball at the end of <paramref name="frame"/> while nothing is pressed.</summary>
-    public float ExpectedHeight(int frame) =>
-        frame < schedule.Capacity ? current.NoPressHeight(schedule, 0, frame) : float.NaN;
+    /// <summary>Where the last plan expects the ball after <paramref name="step"/> steps while nothing is tapped.</summary>
+    public float ExpectedHeight(int step) => current.NoPressHeight(step);
 
-    private float Best(in BallPhysics ball, FlightTable table, float x, int frame, int horizon, bool takeoff, out int best)
+    private float Best(in BallPhysics ball, FlightTable table, float x, int takeoffStep, int horizon, bool takingOff, out int best)
     {
-        int takeoffStep = schedule.Total(frame);
         // Not pressing is weighed first so that a press that changes nothing is never made.
         float bestValue = float.MinValue;
         best = table.NoPress;
-        for (int i = 0; i < table.OptionCount; i++)
+        // Later takeoffs weigh a tap every other step: their value guides this flight's choice, which weighs every step,
+        // and the bot plans again from each landing.
+        int stride = takingOff ? 2 : 1;
+        for (int i = 0; i < table.OptionCount; i += i == 0 ? 1 : stride)
         {
             int option = i == 0 ? table.NoPress : i - 1;
             float path = PathWorth(ball, table, option, x + ball.StepX * takeoffStep);
-            float total = path + LandingWorth(table, option, takeoffStep, takeoffStep + table.Length(option), takeoff)
-                + ValueAt(frame + table.LandFrame(option), horizon);
-            // A landing on the edge of two frames is planned for the worse of the two.
-            if (table.OtherLandFrame(option) != table.LandFrame(option) || table.OtherLength(option) != table.Length(option))
+            float total = path + LandingWorth(table, option, takeoffStep, takeoffStep + table.Length(option), takingOff)
+                + ValueAt(takeoffStep + table.Length(option), horizon);
+            // A landing on the edge of two steps is planned for the worse of the two.
+            if (table.OtherLength(option) != table.Length(option))
             {
-                float other = path + LandingWorth(table, option, takeoffStep, takeoffStep + table.OtherLength(option), takeoff)
-                    + ValueAt(frame + table.OtherLandFrame(option), horizon);
+                float other = path + LandingWorth(table, option, takeoffStep, takeoffStep + table.OtherLength(option), takingOff)
+                    + ValueAt(takeoffStep + table.OtherLength(option), horizon);
                 total = MathF.Min(total, other);
             }
             if (total > bestValue)
@@ -128,13 +136,13 @@ internal sealed class AutoplayPlanner
         return bestValue;
     }
 
-    private float ValueAt(int frame, int horizon) => frame <= horizon ? value[frame] : 0;
+    private float ValueAt(int step, int horizon) => step <= horizon ? value[step] : 0;
 
     // The flight's path is checked step by step against the obstacles near it, each step as the box its segment spans.
     private float PathWorth(in BallPhysics ball, FlightTable table, int option, float startX)
     {
         int first = table.Start(option);
-        int count = table.Length(option);
+        int count = Math.Min(table.Length(option), MaxFlight);
         if (count == 0) return 0;
         float stepX = ball.StepX;
         float radius = ball.Radius;
@@ -142,7 +150,7 @@ internal sealed class AutoplayPlanner
         float endX = startX + stepX * count;
         float worth = FlightCost;
         float apex = table.Apex(option);
-        for (int i = 0; i < obstacleCount; i++)
+        for (int i = FirstObstacleNear(startX - reach); i < obstacleCount; i++)
         {
             ref readonly var obstacle = ref obstacles[i];
             if (obstacle.MinX - reach > endX) break;
@@ -163,11 +171,11 @@ internal sealed class AutoplayPlanner
     }
 
     // The landing scores the pad it lands in, unless the ball took off from that same pad.
-    private float LandingWorth(FlightTable table, int option, int takeoffStep, int landStep, bool takeoff)
+    private float LandingWorth(FlightTable table, int option, int takeoffStep, int landStep, bool takingOff)
     {
         if (!table.Lands(option) || landStep >= landingPad.Length) return 0;
         int pad = landingPad[landStep];
-        if (pad < 0 || (takeoff && landingPad[takeoffStep] == pad)) return 0;
+        if (pad < 0 || (takingOff && landingPad[takeoffStep] == pad)) return 0;
         return landingWorth[landStep];
     }
 
@@ -196,22 +204,6 @@ internal sealed class AutoplayPlanner
                 break;
             }
         }
-    }
-
-    // A takeoff's flights depend only on the steps of the frames that follow it, so takeoffs that leave the engine
-    // the same accumulator share one table.
-    private FlightTable TableAt(in BallPhysics ball, int frame)
-    {
-        float key = MathF.Round(schedule.AccumulatorAfter(frame) * 1e4f);
-        for (int i = 0; i < tables.Length; i++)
-        {
-            if (tables[i].Key == key) return tables[i];
-        }
-        var table = tables[nextTable];
-        nextTable = (nextTable + 1) % tables.Length;
-        table.Build(ball, ball.RestY, ball.Ascent, schedule, frame, MaxFlight);
-        table.Key = key;
-        return table;
     }
 
     private static void Insert(TrackShape[] shapes, ref int count, TrackShape shape)

@@ -4,7 +4,7 @@ namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
 /// What the autoplay bot knows of the ball's motion: the world's pull on it, the bounce speed, the velocity change of
-/// one push of a slam, the level speed and the physics step, the height it rests at on the track and its radius.
+/// the tap's one-time push, the level speed and the physics step, the height it rests at on the track and its radius.
 /// </summary>
 internal readonly struct BallPhysics(float gravity, float ascent, float push, float pushX, float speed, float fixedStep, float restY, float radius)
 {
@@ -31,6 +31,9 @@ internal readonly struct BallPhysics(float gravity, float ascent, float push, fl
 
     /// <summary>A step that would end the ball below this height is stopped on the track within the step.</summary>
     public float StopY => ContactY - PhysicsRules.SweepStopDepth;
+
+    /// <summary>The part of a push the slam adds in every step while it lasts (see <see cref="Jump.PushFrameRate"/>).</summary>
+    public float PushShare => FixedStep * Jump.PushFrameRate;
 
     /// <summary>How far right the ball moves in one physics step.</summary>
     public float StepX => Speed * FixedStep;

@@ -3,116 +3,105 @@ using Velmora.Engine.Physics;
 namespace Velmora.Game.Level.Autoplay;
 
 /// <summary>
-/// Every way one flight of the ball can go from a given start: pressing the jump button in any coming frame of the
-/// flight, or not at all. Each way is the ball's height after every physics step until it lands, as the engine
-/// moves it: gravity and the slam's pushes per step, the push once per frame from the frame after the press shows,
-/// the engine's cap on one step's travel, and the landing at the resting height.
+/// Every way one flight of the ball can go from a given start: a tap acting in any coming physics step of the flight,
+/// or none at all. Each way is the ball's height after every step until it lands, as the engine moves it: the bounce
+/// while the ball was grounded after the step before, gravity, the tap's one-time push and the slam's push in every
+/// step from the tap on, the engine's cap on one step's travel, and the landing at the resting height. The ball moves
+/// by physics steps alone, so the table holds at every frame rate.
 /// </summary>
 internal sealed class FlightTable
 {
-    // Sized for the longest flight of the shipped songs (about 50 press frames of up to 200 steps) from the
-    // start, so the tables are made with the level rather than grown while it runs.
-    private const int InitialOptions = 64;
+    // Sized for the longest flight of the shipped songs (about 80 tap steps of up to 200 steps) from the start, so
+    // the tables are made with the level rather than grown while it runs.
+    private const int InitialOptions = 96;
     private const int InitialSteps = 210;
 
     private int[] start = new int[InitialOptions];
     private int[] length = new int[InitialOptions];
-    private int[] landFrame = new int[InitialOptions];
     private int[] otherLength = new int[InitialOptions];
     private float[] apex = new float[InitialOptions];
-    private int[] otherLandFrame = new int[InitialOptions];
     private float[] heights = new float[InitialOptions * InitialSteps];
-    private int frames;
+    private int steps;
     private int lastOtherLength;
-    private int lastOtherLand;
 
-    /// <summary>Ways in the table: a press in frame 0 … <see cref="OptionCount"/> − 2 after the start, then no press.</summary>
+    /// <summary>Ways in the table: a tap acting in step 1 … <see cref="OptionCount"/> − 1 after the start, then no tap.</summary>
     public int OptionCount { get; private set; }
 
     public float StartY { get; private set; }
 
-    /// <summary>The option that never presses.</summary>
+    /// <summary>The option that never taps.</summary>
     public int NoPress => OptionCount - 1;
 
-    /// <summary>Marks the cache slot this table fills; NaN while it holds nothing reusable.</summary>
-    public float Key { get; set; } = float.NaN;
+    /// <summary>The step after the start in which the tap of <paramref name="option"/> acts.</summary>
+    public static int TapStep(int option) => option + 1;
 
     /// <summary>The first height of an option in <see cref="Height"/>; its last one is the landing.</summary>
     public int Start(int option) => start[option];
 
+    /// <summary>Steps from the start to the landing, the landing step included.</summary>
     public int Length(int option) => length[option];
 
-    /// <summary>The frame after the start in which the option lands, when the ball bounces off again.</summary>
-    public int LandFrame(int option) => landFrame[option];
-
     /// <summary>
-    /// Heights up to the other possible landing: a step ending on the edge of being stopped on the track may land in
+    /// Steps up to the other possible landing: a step ending on the edge of being stopped on the track may land in
     /// that step or, in contact from the next one, in the next; the same as <see cref="Length"/> when it is clear.
     /// </summary>
     public int OtherLength(int option) => otherLength[option];
-
-    public int OtherLandFrame(int option) => otherLandFrame[option];
 
     /// <summary>The highest the ball gets in the option, its start included.</summary>
     public float Apex(int option) => apex[option];
 
     /// <summary>False for a flight still in the air when the table stops following it.</summary>
-    public bool Lands(int option) => landFrame[option] <= frames;
+    public bool Lands(int option) => length[option] <= steps;
 
     public float Height(int index) => heights[index];
 
-    /// <summary>The height at the end of <paramref name="frame"/> without a press; NaN once that flight has landed.</summary>
-    public float NoPressHeight(StepSchedule schedule, int fromFrame, int frame)
+    /// <summary>The height after <paramref name="step"/> steps without a tap; NaN once that flight has landed.</summary>
+    public float NoPressHeight(int step)
     {
         int option = NoPress;
-        if (frame > landFrame[option]) return float.NaN;
-        int steps = schedule.Total(fromFrame + frame) - schedule.Total(fromFrame);
-        if (steps == 0) return StartY;
-        return steps > length[option] ? float.NaN : heights[start[option] + steps - 1];
+        if (step == 0) return StartY;
+        return step > length[option] ? float.NaN : heights[start[option] + step - 1];
     }
 
-    /// <summary>Fills the table for a ball at <paramref name="y"/> rising at <paramref name="vy"/> after <paramref name="fromFrame"/> of the schedule.</summary>
-    public void Build(in BallPhysics ball, float y, float vy, StepSchedule schedule, int fromFrame, int maxFrames)
+    /// <summary>
+    /// Fills the table for a ball at <paramref name="y"/> moving up at <paramref name="vy"/>, grounded after the last
+    /// step or not, followed for <paramref name="maxSteps"/> steps at most.
+    /// </summary>
+    public void Build(in BallPhysics ball, float y, float vy, bool grounded, int maxSteps)
     {
         StartY = y;
-        int limit = Math.Min(maxFrames, schedule.Capacity - 1 - fromFrame);
-        frames = limit;
-        int room = schedule.Total(fromFrame + limit) - schedule.Total(fromFrame) + 1;
-        EnsurePoints(room);
-        int noPressLength = Simulate(ball, y, vy, int.MaxValue, schedule, fromFrame, limit, 0, out int noPressLand);
-        // A press shows in the next frame and pushes from the one after; a press that late in the flight changes nothing.
-        int presses = Math.Max(0, noPressLand - 1);
-        EnsureOptions(presses + 1);
-        EnsurePoints(room * (presses + 1));
-        start[presses] = 0;
-        length[presses] = noPressLength;
-        landFrame[presses] = noPressLand;
-        otherLength[presses] = lastOtherLength;
-        otherLandFrame[presses] = lastOtherLand;
+        steps = maxSteps;
+        EnsurePoints(maxSteps + 1);
+        int noPressLength = Simulate(ball, y, vy, grounded, int.MaxValue, maxSteps, 0);
+        // A tap in the landing step or later changes nothing.
+        int taps = Math.Max(0, Math.Min(noPressLength, maxSteps) - 1);
+        EnsureOptions(taps + 1);
+        EnsurePoints((maxSteps + 1) * (taps + 1));
+        start[taps] = 0;
+        length[taps] = noPressLength;
+        otherLength[taps] = lastOtherLength;
         int at = noPressLength;
-        for (int press = 0; press < presses; press++)
+        for (int option = 0; option < taps; option++)
         {
-            start[press] = at;
-            length[press] = Simulate(ball, y, vy, press + 1, schedule, fromFrame, limit, at, out landFrame[press]);
-            otherLength[press] = lastOtherLength;
-            otherLandFrame[press] = lastOtherLand;
-            at += length[press];
+            start[option] = at;
+            length[option] = Simulate(ball, y, vy, grounded, TapStep(option), maxSteps, at);
+            otherLength[option] = lastOtherLength;
+            at += Math.Min(length[option], maxSteps);
         }
-        OptionCount = presses + 1;
+        OptionCount = taps + 1;
         for (int option = 0; option < OptionCount; option++)
         {
             float top = y;
-            for (int i = start[option], end = start[option] + length[option]; i < end; i++) top = MathF.Max(top, heights[i]);
+            for (int i = start[option], end = start[option] + Math.Min(length[option], maxSteps); i < end; i++) top = MathF.Max(top, heights[i]);
             apex[option] = top;
         }
     }
 
-    // The push is queued in every frame's update from pushFrom on and acts in the first step of the next frame that
-    // steps; a landing ends the flight before a later update could queue it. The engine updates contacts before it
-    // moves the bodies: a step that starts within reach of the track is in contact (a falling ball stops there), so
-    // the ball is grounded after it, and a step that would carry the ball into the track stops it there at once. A
-    // frame that ends grounded before the ball ever left the track bounces it again, and a press showing then is lost.
-    private int Simulate(in BallPhysics ball, float y, float vy, int pushFrom, StepSchedule schedule, int fromFrame, int maxFrames, int at, out int land)
+    // Each step as the engine runs it: first the ball's controller (the bounce while it was grounded after the step
+    // before, the tap, the slam's push), then the world, which updates contacts before it moves the bodies: a step that
+    // starts within reach of the track is in contact (a falling ball stops there), so the ball is grounded after it,
+    // and a step that would carry the ball into the track stops it there at once.
+    private int Simulate(in BallPhysics ball, float y, float vy, bool grounded, int tapStep, int maxSteps, int at)
     {
         float dt = ball.FixedStep;
         float vx = ball.Speed;
@@ -120,75 +109,60 @@ internal sealed class FlightTable
         float stopAt = ball.StopY;
         float maxTravel2 = PhysicsRules.MaxStepTravel * PhysicsRules.MaxStepTravel;
         bool left = y > contactAt;
-        int pending = 0;
-        int count = 0;
-        lastOtherLand = -1;
-        for (int frame = 1; frame <= maxFrames; frame++)
+        bool pushing = false;
+        lastOtherLength = -1;
+        for (int step = 1; step <= maxSteps; step++)
         {
-            int steps = schedule.Steps(fromFrame + frame);
-            bool grounded = false;
-            for (int step = 0; step < steps && !(grounded && left); step++)
-            {
-                if (step == 0 && pending > 0)
-                {
-                    vy -= ball.Push * pending;
-                    vx += ball.PushX * pending;
-                    pending = 0;
-                }
-                grounded = y <= contactAt;
-                if (grounded && left)
-                {
-                    heights[at + count++] = y;
-                    break;
-                }
-                left |= !grounded;
-                vy += ball.Gravity * dt;
-                float travel2 = (vx * vx + vy * vy) * dt * dt;
-                if (travel2 > maxTravel2)
-                {
-                    float ratio = PhysicsRules.MaxStepTravel / MathF.Sqrt(travel2);
-                    vx *= ratio;
-                    vy *= ratio;
-                }
-                y += vy * dt;
-                bool doubt = left && step == steps - 1 && MathF.Abs(y - stopAt) < BallPhysics.Doubt;
-                if (left && y < stopAt)
-                {
-                    // On the edge, the ball may instead end the frame just above the track and touch down next frame.
-                    if (doubt) SetOther(count + 2, frame + 1);
-                    y = ball.RestY;
-                    grounded = true;
-                }
-                else if (doubt)
-                {
-                    SetOther(count + 1, frame);
-                }
-                heights[at + count++] = y;
-            }
-            if (grounded && left)
-            {
-                land = frame;
-                if (lastOtherLand < 0) SetOther(count, frame);
-                return count;
-            }
-            vx = ball.Speed;
             if (grounded)
             {
+                vx = ball.Speed;
                 vy = ball.Ascent;
-                if (frame == pushFrom) pushFrom = int.MaxValue;
-                continue;
+                pushing = false;
             }
-            if (frame >= pushFrom) pending++;
+            else if (step == tapStep)
+            {
+                vy -= ball.Push;
+                vx += ball.PushX;
+                pushing = true;
+            }
+            if (pushing)
+            {
+                vy -= ball.Push * ball.PushShare;
+                vx += ball.PushX * ball.PushShare;
+            }
+            bool contact = y <= contactAt;
+            if (contact && left)
+            {
+                heights[at + step - 1] = y;
+                if (lastOtherLength < 0) lastOtherLength = step;
+                return step;
+            }
+            left |= !contact;
+            grounded = contact;
+            vy += ball.Gravity * dt;
+            float travel2 = (vx * vx + vy * vy) * dt * dt;
+            if (travel2 > maxTravel2)
+            {
+                float ratio = PhysicsRules.MaxStepTravel / MathF.Sqrt(travel2);
+                vx *= ratio;
+                vy *= ratio;
+            }
+            y += vy * dt;
+            bool doubt = left && MathF.Abs(y - stopAt) < BallPhysics.Doubt;
+            if (left && y < stopAt)
+            {
+                // On the edge, the ball may instead end the step just above the track and touch down in the next.
+                if (doubt) lastOtherLength = step + 1;
+                heights[at + step - 1] = ball.RestY;
+                if (lastOtherLength < 0) lastOtherLength = step;
+                return step;
+            }
+            if (doubt) lastOtherLength = step;
+            heights[at + step - 1] = y;
+            vx = ball.Speed;
         }
-        land = maxFrames + 1;
-        SetOther(count, land);
-        return count;
-    }
-
-    private void SetOther(int length, int frame)
-    {
-        lastOtherLength = length;
-        lastOtherLand = frame;
+        lastOtherLength = maxSteps + 1;
+        return maxSteps + 1;
     }
 
     private void EnsureOptions(int count)
@@ -197,10 +171,8 @@ internal sealed class FlightTable
         int size = Math.Max(count, start.Length * 2);
         Array.Resize(ref start, size);
         Array.Resize(ref length, size);
-        Array.Resize(ref landFrame, size);
         Array.Resize(ref otherLength, size);
         Array.Resize(ref apex, size);
-        Array.Resize(ref otherLandFrame, size);
     }
 
     private void EnsurePoints(int count)

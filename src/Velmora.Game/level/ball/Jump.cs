@@ -6,9 +6,18 @@ using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
 
-/// <summary>The ball's vertical motion: the bounce off the ground and the downward slam of a tap.</summary>
+/// <summary>
+/// The ball's vertical motion: the bounce off the ground and the downward slam of a tap. The ball's controller runs
+/// <see cref="OnJumping"/> in every physics step of a run.
+/// </summary>
 public sealed class Jump : Component
 {
+    /// <summary>
+    /// The frame rate the slam's push was tuned at: it pushed once a frame then, so a step pushes by its share of such
+    /// a frame and the slam feels the same at every frame rate.
+    /// </summary>
+    public const float PushFrameRate = 30f;
+
     public float ascentVelocity = 10f;
     public float jumpHeight = 2f;
     public float onTapForce = 5f;
@@ -25,13 +34,6 @@ public sealed class Jump : Component
         g = DerivedGravity();
         rg2d = GetComponent<Rigidbody>();
         playerController = GetComponent<PlayerController>();
-    }
-
-    protected override void Update()
-    {
-        // A paused frame has no physics step to act in; its push would pile up and fire all at once on resume.
-        if (playerController != null && playerController.isPlayering && Time.DeltaTime > 0)
-            OnJumping();
     }
 
     /// <summary>Launches the ball upward at the character's ascent speed, running right at the level speed.</summary>
@@ -52,7 +54,7 @@ public sealed class Jump : Component
         if (v.Y < 0 && useFallMultiplier)
             rg2d.GravityScale = fallVelocityMultiplier;
         else if (useOnTapForce)
-            rg2d.AddForce(TapForce());
+            rg2d.AddForce(TapForce() * (Time.DeltaTime * PushFrameRate));
         else if (ascentVelocity != 0 && horizontalJumpDistance != 0 && jumpHeight != 0)
             rg2d.GravityScale = g / (2f * Physics2D.Gravity.Y / 3f);
     }

@@ -23,6 +23,11 @@ public sealed class PlayerController : Component
     public const float ClickEffectDepth = 20f;
     public const float ClickEffectLifetime = 0.7f;
 
+    // Taps waiting for the physics step their moment falls in, each with whether it slams (false: it only marks the
+    // slam, as a jump press during a pause does).
+    [NotCopied] private readonly List<(int Step, bool Slam)> pendingTaps = new();
+    [NotCopied] private int tapsReadFrame = -1;
+
     [NotCopied] public Jump? jump;
     [NotCopied] public Move? move;
     [NotCopied] public CheckPlayerColl? playerColl;
@@ -89,8 +94,26 @@ public sealed class PlayerController : Component
         if (skin != null)
             CreateSkinFigure(skin.texture);
         ActivateTrails();
+        PrepareVictoryDecoration();
         SetPlayerJumpMoveAttribute(person.jumpHeight, person.AscentVelocity);
         SceneObject.Find("GameManager")?.GetComponent<UIController>()?.SetPhysicalStrength(person);
+    }
+
+    /// <summary>
+    /// Every physics step of a run: the bounce off the ground, the taps whose moment this step holds, then the slam's
+    /// push. Done per step, not per frame, so the ball moves the same at every frame rate.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        isPlayering = Global.isGamePlaying;
+        if (!isPlayering)
+        {
+            pendingTaps.Clear();
+            return;
+        }
+
+        ReadTaps();
+        StepBall();
     }
 
     protected override void Update()
@@ -98,9 +121,16 @@ public sealed class PlayerController : Component
         CountDownInvincibility();
         isPlayering = Global.isGamePlaying;
         if (!isPlayering)
+        {
+            pendingTaps.Clear();
             return;
-        HandleTaps();
+        }
+
+        ReadTaps();
     }
+
+    /// <summary>A tap made by a player stand-in, acting in physics step <paramref name="step"/> (<see cref="Time.FixedStepCount"/>) or the next one to run.</summary>
+    public void TapAtStep(int step) => pendingTaps.Add((Math.Max(step, Time.FixedStepCount + 1), isGameGO));
 
     public void GameStartAnimation()
     {
@@ -151,6 +181,7 @@ public sealed class PlayerController : Component
     /// </summary>
     public void SetPlayerZero()
     {
+        pendingTaps.Clear();
         if (jump != null)
             jump.useOnTapForce = false;
         if (rg2d != null)
@@ -187,6 +218,7 @@ public sealed class PlayerController : Component
 
     public void CloseAllLineRender()
     {
+        pendingTaps.Clear();
         if (jump != null)
             jump.useOnTapForce = false;
         move?.MoveOnX(0);
@@ -301,7 +333,35 @@ public sealed class PlayerController : Component
             SceneObject.Destroy(shield.SceneObject);
     }
 
-    private void HandleTaps()
+    // Every tap source takes one path: the jump button, the pointer and the on-screen pad each queue a tap for the
+    // physics step that holds the moment the press arrived. The frame's presses are read once, in its first step or,
+    // in a frame without one, in its update; the pad's flag is set by the UI during the update and read then.
+    private void ReadTaps()
+    {
+        if (tapsReadFrame != Time.FrameCount)
+        {
+            tapsReadFrame = Time.FrameCount;
+            if (Input.GetButtonDown(Input.JumpButton) && !JumpKeyClick.TakesJumpPress())
+                QueueTap(Input.GetButtonDownAge(Input.JumpButton), isGameGO);
+            // During a pause a pointer press is nobody's tap; the jump button and the pad still mark a slam.
+            if (Input.GetPointerDown(0) && !IsPressOnUI() && isGameGO)
+            {
+                QueueTap(Input.GetPointerDownAge(0), slam: true);
+                if (Global.g_HighEndCellphone && !grounded)
+                    SpawnClickEffect(Input.PointerPosition);
+            }
+        }
+
+        if (inputManager != null && inputManager.tapPressed && !grounded)
+        {
+            QueueTap(Input.GetPointerDownAge(0), isGameGO);
+            inputManager.tapPressed = false;
+        }
+    }
+
+    private void QueueTap(float age, bool slam) => pendingTaps.Add((Time.StepAtAge(age), slam));
+
+    private void StepBall()
     {
         if (jump == null)
             return;
@@ -311,26 +371,27 @@ public sealed class PlayerController : Component
             jump.useOnTapForce = false;
         }
 
-        if (Input.GetButtonDown(Input.JumpButton) && !grounded && !JumpKeyClick.TakesJumpPress())
-            jump.useOnTapForce = true;
-
-        if (Input.GetPointerDown(0) && !IsPressOnUI() && !grounded && isGameGO)
+        for (var i = 0; i < pendingTaps.Count; i++)
         {
-            jump.MakeDown();
+            var (step, slam) = pendingTaps[i];
+            if (step > Time.FixedStepCount)
+                continue;
+            pendingTaps.RemoveAt(i--);
+            if (grounded)
+                continue;
+            if (slam)
+                jump.MakeDown();
             jump.useOnTapForce = true;
-            if (Global.g_HighEndCellphone)
-                SpawnClickEffect(Input.PointerPosition);
         }
 
-        if (inputManager != null && inputManager.tapPressed && !grounded)
-        {
-            jump.useOnTapForce = true;
-            inputManager.tapPressed = false;
-        }
+        jump.OnJumping();
     }
 
-    /// <summary>A press on a control (the pause button, a panel's buttons) is the control's, never a tap.</summary>
-    private static bool IsPressOnUI() => EventSystem.Current?.PointerDownOnUI == true;
+    /// <summary>
+    /// A press on a control (the pause button, a panel's buttons) is the control's, never a tap. Asked of the UI's hit
+    /// test directly: the UI's own reading of the press comes in the frame's update, after the first physics step.
+    /// </summary>
+    private static bool IsPressOnUI() => EventSystem.Current?.HitTest(Input.PointerPosition) != null;
 
     private void SpawnClickEffect(Vector2 screenPoint)
     {
@@ -364,6 +425,16 @@ public sealed class PlayerController : Component
             return;
         for (var i = 0; i < parent.Transform.ChildCount; i++)
             parent.Transform.GetChild(i).SceneObject.SetActive(false);
+    }
+
+    // Made hidden with the level, so the frame that wins does not also build it.
+    private void PrepareVictoryDecoration()
+    {
+        var template = Resources.Load(LevelResources.VictoryPath);
+        if (template == null)
+            return;
+        objectWin = SceneObject.Instantiate(template);
+        objectWin.SetActive(false);
     }
 
     private void ShowVictoryDecoration()

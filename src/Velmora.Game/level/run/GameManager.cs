@@ -18,6 +18,9 @@ public sealed class GameManager : Component
     public const float SceneryRepeat = 432;
     public const float WinPanelDelay = 3.5f;
 
+    /// <summary>The menu scene's root object that plays the tutorial guides.</summary>
+    public const string GuideObjectName = "VORX_opera";
+
     public PlayerController? player;
     public GuitarGameplay? guitarGameplayer;
     public ShowStars? showStars;
@@ -257,6 +260,8 @@ public sealed class GameManager : Component
     public void GameQuit()
     {
         SetGameOver(-1);
+        // The menu reads what the run saved (grades, unlocks, the guide's stage): its write must have landed first.
+        RunSave.Settle();
         Time.TimeScale = 1;
         NotificationCenter.GetInstance().ClearLevelNotifications();
         SceneManager.UnloadSceneAsync(SceneNames.Level);
@@ -289,7 +294,7 @@ public sealed class GameManager : Component
         {
             Log.Info("剧情通关，修改数据库");
             guides[0].status = 2;
-            using (var data = new DataService(Global.dataNameUser)) data.UpdateSingleData(guides[0]);
+            SaveGuideDone(guides[0]);
             guides.RemoveAt(0);
         }
         Log.Info("GameManager SetGameQuit(): ListUncompleteGuides count:" + guides.Count);
@@ -297,16 +302,33 @@ public sealed class GameManager : Component
         {
             for (int i = 0; i < roots.Count; i++)
             {
-                if (roots[i].Name == "VORX_opera") SceneObject.Destroy(roots[i]);
+                if (roots[i].Name == GuideObjectName) SceneObject.Destroy(roots[i]);
                 else roots[i].SetActive(true);
             }
             return;
         }
         for (int i = 0; i < roots.Count; i++)
         {
-            if (roots[i].Name != "VORX_opera") continue;
+            if (roots[i].Name != GuideObjectName) continue;
             roots[i].SetActive(true);
             return;
+        }
+        // Without the guide object nothing would take the screen: the menu does.
+        Log.Error("GameManager: no " + GuideObjectName + " in the menu scene to play the next guide");
+        for (int i = 0; i < roots.Count; i++) roots[i].SetActive(true);
+    }
+
+    // A guide whose done mark cannot be written plays again at the next start; the way back to the menu goes on.
+    private static void SaveGuideDone(GuideOperaAssemble guide)
+    {
+        try
+        {
+            using var data = new DataService(Global.dataNameUser);
+            data.UpdateSingleData(guide);
+        }
+        catch (Exception e) when (e is SQLite.SQLiteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("GameManager: guide " + guide.id + " could not be marked done: " + e.Message);
         }
     }
 
@@ -376,11 +398,16 @@ public sealed class GameManager : Component
         return runSave;
     }
 
-    private void SaveRun()
+    // The disk work runs beside the frames; the result panels hear of it when it is done, long before they open.
+    private void SaveRun() => EndingRun()?.WriteInBackground(RunSaved);
+
+    // Leaving the level (or ending the process) waits for a save still under way, so it is finished while the level's
+    // records are the ones it was made from.
+    protected override void OnDestroy() => RunSave.Settle();
+
+    private void RunSaved(bool saved)
     {
-        var save = EndingRun();
-        if (save == null) return;
-        bool saved = save.Write();
+        if (IsDestroyed) return;
         if (!saved)
         {
             LastReward = 0;

@@ -21,7 +21,8 @@ public class BallMotionTests
 
         level.Host.Step(1);
 
-        Assert.Equal(new Vector2(Global.g_XMoveVelocity, 10f), level.Velocity);
+        // The launch comes before the step's gravity.
+        Assert.Equal(new Vector2(Global.g_XMoveVelocity, 10f - StepGravity), level.Velocity);
         Assert.Equal(-25f, level.Jump.g);
         Assert.Equal(Global.g_OnTapForceValue, level.Jump.onTapForce);
         // The launch repeats while the contact lasts; once clear, only gravity acts.
@@ -40,7 +41,7 @@ public class BallMotionTests
 
         level.Host.Input.Tap(new Vector2(640, 360));
         level.Host.Step(1);
-        Assert.Equal(new Vector2(6f, 10f), level.Velocity);
+        Assert.Equal(new Vector2(6f, 10f - StepGravity), level.Velocity);
         Assert.False(level.Jump.useOnTapForce);
 
         level.StepUntil(() => !level.Player.grounded);
@@ -69,15 +70,17 @@ public class BallMotionTests
             deltas.Add(level.Velocity.Y - before);
         }
 
-        Frame(tap: true);   // the tap frame queues the slam and the first push
-        Frame(tap: false);  // both act in this step
-        Frame(tap: false);  // the push alone
+        // A tap acts in the step its moment falls in (here its own frame's): the one-time force and the push's share
+        // of a 30 fps frame; the push's share alone in every step after.
+        Frame(tap: true);
+        Frame(tap: false);
+        Frame(tap: false);
         Frame(tap: true);
         Frame(tap: false);
         Frame(tap: false);
 
-        var expected = new[] { 0, 2, 1, 1, 2, 1 }.Select(pushes => -StepGravity - pushes * push).ToArray();
-        expected[0] = -StepGravity;
+        var share = BallScene.Step * Jump.PushFrameRate;
+        var expected = new[] { 1 + share, share, share, 1 + share, share, share }.Select(pushes => -StepGravity - pushes * push).ToArray();
         for (var i = 0; i < expected.Length; i++)
             Assert.Equal(expected[i], deltas[i], 4);
         Assert.True(level.Jump.useOnTapForce);
@@ -186,12 +189,13 @@ public class BallMotionTests
 
         level.Host.Input.PressKey(Velmora.Engine.Input.Key.Space);
         level.Host.Step(20);
-        Assert.True(level.Jump.useOnTapForce);
         Assert.Equal(frozen, level.Velocity.Y);
 
+        // The mark acts in the first step after the pause: the push's share in each step, no one-time force.
         Time.TimeScale = 1;
         level.Host.Step(2);
+        Assert.True(level.Jump.useOnTapForce);
         var push = Global.g_OnTapForceValue * BallScene.Step / level.Body.Mass;
-        Assert.Equal(frozen - 2 * StepGravity - push, level.Velocity.Y, 3);
+        Assert.Equal(frozen - 2 * StepGravity - 2 * BallScene.Step * Jump.PushFrameRate * push, level.Velocity.Y, 3);
     }
 }

@@ -7,6 +7,7 @@ using Velmora.Game.Level;
 
 namespace Velmora.Game.Tests.Level;
 
+// A run's save runs on a worker thread: RunSave.Settle finishes it before a test reads what it stored.
 public sealed class GameManagerTests
 {
     [Fact]
@@ -104,6 +105,7 @@ public sealed class GameManagerTests
         run.revive = revives;
 
         level.Manager.SetGameWin();
+        RunSave.Settle();
 
         Assert.Equal(grade, run.grade);
         Assert.Equal(grade, level.Stars.grade);
@@ -130,6 +132,7 @@ public sealed class GameManagerTests
         level.Score.AddScore(25000);
 
         level.Manager.SetGameWin();
+        RunSave.Settle();
 
         int coins = level.Manager.LastReward;
         Assert.Equal(GameManager.CoinReward(level.Timer.GetComplePersent(), level.Timer.GetPlayerTime(), 25000, 2), coins);
@@ -164,6 +167,7 @@ public sealed class GameManagerTests
         level.Manager.SetGameWin();
         level.Manager.SetGameRestart();
         level.Manager.SetGameWin();
+        RunSave.Settle();
 
         Assert.False(Global.g_DictSongsUser[LevelRunScene.DifficultSongId].locked);
         Assert.Equal([LevelRunScene.DifficultSongId], Global.g_ListNewSong);
@@ -182,6 +186,7 @@ public sealed class GameManagerTests
         level.Manager.songPlayerData!.pointCount = 12;
 
         level.Manager.SetGameLost();
+        RunSave.Settle();
 
         var saved = level.Data.SavedPreferences();
         Assert.Equal(4, saved.GetInt(nameof(SaveValueType.COMPLETE_STORY), 0));
@@ -203,6 +208,7 @@ public sealed class GameManagerTests
 
         level.Manager.SetGameLost();
         level.Manager.SetGameRestart();
+        RunSave.Settle();
 
         using (var user = level.Data.OpenWorking("User"))
         {
@@ -222,6 +228,7 @@ public sealed class GameManagerTests
         using var level = LevelRunScene.Open();
         level.StartRun();
         level.Manager.GameQuit();
+        RunSave.Settle();
 
         Assert.False(Global.isGamePlaying);
         Assert.True(level.Host.QuitRequested);

@@ -47,7 +47,8 @@ public sealed class LevelControlsTests
         // The display's plate around the timer lets a press through to the play field: it is a tap.
         level.WaitUntilRising();
         level.Host.Input.PointerDown(level.Centre("GameCanvas/ProgressCircleBG/StatusPlate"));
-        level.Host.Step();
+        // A press read at a frame's start acts in the physics step that holds its moment, which may be the next frame's.
+        level.Host.Step(2);
         Assert.True(jump.useOnTapForce);
         level.Host.Input.PointerUp();
         level.Host.Step();

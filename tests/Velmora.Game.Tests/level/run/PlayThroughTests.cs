@@ -71,6 +71,8 @@ public sealed class PlayThroughTests
             Assert.Equal(2, run.grade);
             Assert.Equal(2, manager.showStars!.grade);
             Assert.True(manager.LastReward > 0);
+            // The save runs on a worker; it is finished before the wallet is read.
+            RunSave.Settle();
             Assert.Equal(manager.LastReward, wallet.defaultWallet!.amount);
             host.Step(60);
             Assert.Equal(NumberTexts.Of(manager.LastReward), manager.rewardText[1]!.Text);

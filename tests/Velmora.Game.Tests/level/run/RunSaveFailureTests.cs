@@ -41,6 +41,8 @@ public sealed class RunSaveFailureTests(ITestOutputHelper output)
             }
             // Well past the timer's end: every frame after it could have won again.
             level.Host.StepSeconds(4);
+            // The save runs on a worker: it meets the fault while the fault lasts.
+            RunSave.Settle();
         }
 
         bool saved = fault == "none";
@@ -89,7 +91,11 @@ public sealed class RunSaveFailureTests(ITestOutputHelper output)
         Global.g_StageId = 4;
         level.StartRun(seconds: 2, stamina: 500);
 
-        using (Break(level.Data, "locked")) level.Host.StepSeconds(3);
+        using (Break(level.Data, "locked"))
+        {
+            level.Host.StepSeconds(3);
+            RunSave.Settle();
+        }
 
         Assert.Equal(0, Global.g_DictStagesUser[4].grade);
         Assert.Equal(0, ScoreManager.GetValueWithType(SaveValueType.COMPLETE_STORY));
