@@ -19,6 +19,8 @@ public sealed class AchievementPanelTests : IDisposable
     {
         ScoreManager.SaveNameAndCountry("Mira", "Japan");
         Assert.True(FrontEndScenes.TryOpenDirectly(SceneNames.Menu, out var failure), failure);
+        // The tutorial is done here: its guide would cover the menu.
+        Global.g_ListUncompleteGuides.Clear();
         game.Host.Step(2);
     }
 
