@@ -15,5 +15,8 @@ public static class MenuPanelLayouts
         PersonSelectLayout.Build,
         ShopLayout.Build,
         BagLayout.Build,
+        AchievementPanelLayout.Build,
+        AchievementWallLayout.Build,
+        RankPanelLayout.Build,
     ];
 }

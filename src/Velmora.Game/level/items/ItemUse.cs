@@ -17,8 +17,11 @@ public sealed class ItemUse
 
     public item? userItem;
 
-    // The connection of the purchase in progress; every write of one purchase goes through it.
-    private DataService? session;
+    /// <summary>
+    /// When set, every write goes through this open "User" file, inside its caller's transaction, instead of a file
+    /// opened here; a purchase sets it to its own file for the length of its transaction.
+    /// </summary>
+    public DataService? session;
 
     public ItemUse()
     {
@@ -47,6 +50,8 @@ public sealed class ItemUse
         if (userItem == null) return false;
         // Checked before paying, so an item that cannot be granted never costs the player anything.
         if (!CanGrant()) return false;
+        // Inside a caller's transaction the caller's file takes the writes, and a rollback is the caller's.
+        if (session != null) return PayAndGrant(isNeedPay);
         // The price and the grant are one transaction: a failing write leaves neither the payment nor the item.
         using var data = new DataService(Global.dataNameUser);
         session = data;
