@@ -154,9 +154,9 @@ public static class UISceneLayout
         {
             var slot = slots[slotName];
             if (slot.Transform.ChildCount == 0) continue;
-            var button = PillButton(name, bar, x, 12, 132, 60, caption, primary: false, fontSize: 24);
+            var button = PillButton(name, bar, x, 12, 140, 60, caption, primary: false, fontSize: 22);
             button.OnClick += () => navigator.OpenPanel(slot, pattern);
-            x += 146;
+            x += 150;
         }
         bar.SceneObject.GetComponent<RectTransform>()!.PlaceTopLeft(40, 616, x + 4, 84);
     }

@@ -259,6 +259,7 @@ public sealed class GameManager : Component
 
     public void GameQuit()
     {
+        Log.Info("GameManager: the level is left");
         SetGameOver(-1);
         // The menu reads what the run saved (grades, unlocks, the guide's stage): its write must have landed first.
         RunSave.Settle();
