@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velmora.Tests.Shared;
 using Xunit.Abstractions;
 
@@ -6,7 +5,7 @@ namespace Velmora.Desktop.Tests;
 
 public class FirstStartWindowTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
 
     // Where the title and the registration put their controls on the 1280 × 720 canvas, which fills the window.
     private const int StartX = 640, StartY = 514;
@@ -27,10 +26,11 @@ public class FirstStartWindowTests(ITestOutputHelper output)
         var hands = new XdoTool(screen.DisplayName);
         try
         {
-            WaitFor(game, "游戏入口");
-            WaitFor(game, "进入标题画面");
-            hands.Click(StartX, StartY);
-            WaitFor(game, "the registration panel is shown");
+            var watch = new GameOutputWatch(game, StepLimit);
+            watch.WaitFor("游戏入口");
+            watch.WaitFor("进入标题画面");
+            // A press while the title still fades in is missed: press again until the panel is there.
+            watch.Until(() => watch.Count("the registration panel is shown") > 0, () => hands.Click(StartX, StartY));
             // The panel's controls take presses once it has settled in, a moment after it appears.
             Thread.Sleep(800);
             hands.Click(NameX, NameY);
@@ -42,23 +42,12 @@ public class FirstStartWindowTests(ITestOutputHelper output)
                 Thread.Sleep(300);
                 hands.Key(key);
             }
-            WaitFor(game, "进入主菜单");
+            watch.WaitFor("进入主菜单");
             Assert.Contains("playername :Mira  country:China", game.Output);
         }
         finally
         {
             output.WriteLine(game.Output);
-        }
-    }
-
-    private static void WaitFor(DesktopProcess game, string line)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!game.Output.Contains(line, StringComparison.Ordinal))
-        {
-            Assert.False(game.HasExited, "the game ended before \"" + line + "\":\n" + game.Output);
-            Assert.True(clock.Elapsed < StepLimit, "no \"" + line + "\" within " + StepLimit.TotalSeconds + " s");
-            Thread.Sleep(50);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Velmora.Tests.Shared;
 using Xunit.Abstractions;
 
@@ -44,7 +43,7 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
         using var screen = VirtualScreen.Start();
         using var game = DesktopProcess.Start(screen.DisplayName, null, "--data-dir", temp.File("data"), "--autoplay", "--unpaced");
         var hands = new XdoTool(screen.DisplayName);
-        var road = new Road(game);
+        var road = new GameOutputWatch(game, StepLimit);
         try
         {
             Register(road, hands);
@@ -67,12 +66,11 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
         }
     }
 
-    private static void Register(Road road, XdoTool hands)
+    private static void Register(GameOutputWatch road, XdoTool hands)
     {
         road.WaitFor("进入标题画面");
-        // The start button holds the keyboard's focus on the title.
-        hands.Key("Return");
-        road.WaitFor("the registration panel is shown");
+        // The start button holds the keyboard's focus on the title; a press while the title still fades in is missed.
+        road.Until(() => road.Count("the registration panel is shown") > 0, () => hands.Key("Return"));
         Thread.Sleep(800);
         hands.Click(NameX, NameY);
         hands.Type("Rhea");
@@ -84,7 +82,7 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
         road.WaitFor("进入主菜单");
     }
 
-    private static void PlayGuide(Road road, XdoTool hands, int guide)
+    private static void PlayGuide(GameOutputWatch road, XdoTool hands, int guide)
     {
         road.WaitFor("guide id:" + guide + "。");
         Thread.Sleep(800);
@@ -100,7 +98,7 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
         road.WaitForCount("ListUncompleteGuides count:", guide);
     }
 
-    private static void PlayFreeSong(Road road, XdoTool hands)
+    private static void PlayFreeSong(GameOutputWatch road, XdoTool hands)
     {
         hands.Click(FreeModeX, FreeModeY);
         Thread.Sleep(2000);
@@ -116,7 +114,7 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
         Thread.Sleep(2000);
     }
 
-    private static void StartStoryStageOne(Road road, XdoTool hands)
+    private static void StartStoryStageOne(GameOutputWatch road, XdoTool hands)
     {
         hands.Click(StoryModeX, StoryModeY);
         Thread.Sleep(2000);
@@ -128,7 +126,7 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
         road.Until(() => road.Count(LevelLoaded) >= 5, () => hands.Key("Return"));
     }
 
-    private static void LeaveWonLevel(Road road, XdoTool hands, int wins)
+    private static void LeaveWonLevel(GameOutputWatch road, XdoTool hands, int wins)
     {
         road.WaitForCount(WinShown, wins);
         Thread.Sleep(800);
@@ -138,33 +136,5 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
             Thread.Sleep(600);
             hands.Click(ConfirmX, ConfirmY);
         });
-    }
-
-    private sealed class Road(DesktopProcess game)
-    {
-        public int Count(string line)
-        {
-            int count = 0;
-            var text = game.Output;
-            for (int at = text.IndexOf(line, StringComparison.Ordinal); at >= 0; at = text.IndexOf(line, at + line.Length, StringComparison.Ordinal)) count++;
-            return count;
-        }
-
-        public void WaitFor(string line) => WaitForCount(line, 1);
-
-        public void WaitForCount(string line, int count) => Until(() => Count(line) >= count, null, "\"" + line + "\" ×" + count);
-
-        // Repeats the nudge (a press that a screen still arming may miss) about once a second until the condition holds.
-        public void Until(Func<bool> done, Action? nudge, string what = "the next step")
-        {
-            var clock = Stopwatch.StartNew();
-            while (!done())
-            {
-                Assert.False(game.HasExited, "the game ended before " + what + ":\n" + game.Output);
-                Assert.True(clock.Elapsed < StepLimit, "no " + what + " within " + StepLimit.TotalSeconds + " s");
-                nudge?.Invoke();
-                Thread.Sleep(nudge == null ? 50 : 1000);
-            }
-        }
     }
 }
