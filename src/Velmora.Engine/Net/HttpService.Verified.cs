@@ -19,14 +19,7 @@ public sealed partial class HttpService
     public FileDownload DownloadVerified(string url, string finalPath, string tempPath, Action<FileDownload> onFinished, Component? owner = null,
         CancellationToken cancellation = default)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(finalPath);
-        ArgumentException.ThrowIfNullOrWhiteSpace(tempPath);
-        ArgumentNullException.ThrowIfNull(onFinished);
-        var request = HttpRequest.Get(url).SetHeader("Cache-Control", "no-cache");
-        var download = new FileDownload(request, Path.GetFullPath(finalPath), Path.GetFullPath(tempPath), owner, cancellation);
-        Watch(download);
-        _ = Task.Run(() => DownloadVerifiedAsync(download, onFinished));
-        return download;
+        return StartDownload(url, finalPath, tempPath, onFinished, owner, cancellation, DownloadVerifiedAsync);
     }
 
     private async Task DownloadVerifiedAsync(FileDownload download, Action<FileDownload> onFinished)

@@ -70,13 +70,20 @@ public sealed partial class HttpService : IDisposable
     public FileDownload Download(string url, string finalPath, string tempPath, Action<FileDownload> onFinished, Component? owner = null,
         CancellationToken cancellation = default)
     {
+        return StartDownload(url, finalPath, tempPath, onFinished, owner, cancellation, DownloadAsync);
+    }
+
+    // Both kinds of download check their arguments alike, are watched alike and run their transfer off the main thread.
+    private FileDownload StartDownload(string url, string finalPath, string tempPath, Action<FileDownload> onFinished, Component? owner,
+        CancellationToken cancellation, Func<FileDownload, Action<FileDownload>, Task> transfer)
+    {
         ArgumentException.ThrowIfNullOrWhiteSpace(finalPath);
         ArgumentException.ThrowIfNullOrWhiteSpace(tempPath);
         ArgumentNullException.ThrowIfNull(onFinished);
         var request = HttpRequest.Get(url).SetHeader("Cache-Control", "no-cache");
         var download = new FileDownload(request, Path.GetFullPath(finalPath), Path.GetFullPath(tempPath), owner, cancellation);
         Watch(download);
-        _ = Task.Run(() => DownloadAsync(download, onFinished));
+        _ = Task.Run(() => transfer(download, onFinished));
         return download;
     }
 

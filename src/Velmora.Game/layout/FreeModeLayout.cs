@@ -67,7 +67,7 @@ public static class FreeModeLayout
         title.SceneObject.AddComponent<LocalizedText>().key = PickerTexts.Title;
         title.OutlineWidth = 2;
 
-        BackButton(panel.Transform).OnClick += back;
+        FrontEndUi.BackArrowButton(BackName, panel.Transform, BackCenter).OnClick += back;
 
         var view = Element(ScrollViewName, panel.Transform);
         view.PlaceTopLeft(ViewRect.X, ViewRect.Y, ViewRect.Width, ViewRect.Height);
@@ -99,17 +99,6 @@ public static class FreeModeLayout
         store.m_grid = content.Transform;
     }
 
-    private static Button BackButton(Transform panel)
-    {
-        var rect = Element(BackName, panel);
-        rect.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), BackCenter, new Vector2(64, 64));
-        var art = rect.SceneObject.AddComponent<ArrowButtonArt>();
-        art.PointsLeft = true;
-        art.Color = GamePalette.GoldLight;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = art;
-        return button;
-    }
 
     private static void BuildButtons(Transform panel)
     {

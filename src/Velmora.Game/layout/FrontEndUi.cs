@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
@@ -10,6 +11,19 @@ namespace Velmora.Game.Layout;
 /// <summary>Small builders the front-end layouts share: placed elements, texts that follow the language, and the menu's buttons.</summary>
 public static class FrontEndUi
 {
+    /// <summary>The round back arrow in a screen's top-left corner, named <paramref name="name"/>, centred at <paramref name="center"/>.</summary>
+    public static Button BackArrowButton(string name, Transform panel, Vector2 center)
+    {
+        var rect = new SceneObject(name, panel).AddComponent<RectTransform>();
+        rect.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), center, new Vector2(64, 64));
+        var art = rect.SceneObject.AddComponent<ArrowButtonArt>();
+        art.PointsLeft = true;
+        art.Color = GamePalette.GoldLight;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = art;
+        return button;
+    }
+
     /// <summary>A named element under <paramref name="parent"/> with its top-left corner at (x, y) of the parent, in reference pixels.</summary>
     public static RectTransform Box(string name, Transform parent, float x, float y, float width, float height)
     {

@@ -64,7 +64,7 @@ public static class PersonSelectLayout
         var title = Text(Box("TextTitle", panel.Transform, 340, 22, 600, 60).SceneObject, PersonTexts.Title, 44, GamePalette.GoldLight);
         title.OutlineWidth = 2;
         title.RaycastTarget = false;
-        BackButton(panel.Transform).OnClick += back;
+        BackArrowButton(BackName, panel.Transform, BackCenter).OnClick += back;
 
         view.scrollRect = BuildPersonList(panel.Transform);
         BuildPreviewArea(panel.Transform, view);
@@ -75,17 +75,6 @@ public static class PersonSelectLayout
         return view;
     }
 
-    private static Button BackButton(Transform panel)
-    {
-        var rect = new SceneObject(BackName, panel).AddComponent<RectTransform>();
-        rect.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), BackCenter, new Vector2(64, 64));
-        var art = rect.SceneObject.AddComponent<ArrowButtonArt>();
-        art.PointsLeft = true;
-        art.Color = GamePalette.GoldLight;
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = art;
-        return button;
-    }
 
     private static ScrollView BuildPersonList(Transform panel)
     {
