@@ -79,6 +79,16 @@ public sealed class Tip
         Bind(instance.Transform.Find(OneButtonName + "/" + OkButtonName));
         Bind(instance.Transform.Find(TwoButtonName + "/" + OkButtonName));
         Bind(instance.Transform.Find(TwoButtonName + "/" + CancelButtonName));
+        FocusOk(instance);
+    }
+
+    // Enter answers the tip at once; the shown row's OK button takes the keyboard's focus.
+    private void FocusOk(SceneObject instance)
+    {
+        if (Mode == 3) return;
+        var row = Mode == 2 ? TwoButtonName : OneButtonName;
+        var ok = instance.Transform.Find(row + "/" + OkButtonName)?.SceneObject.GetComponent<Button>();
+        if (ok != null) EventSystem.Current?.SetFocus(ok);
     }
 
     /// <summary>Removes the popup, then calls <see cref="OnClose"/>; does nothing once closed.</summary>

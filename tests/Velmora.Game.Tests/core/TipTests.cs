@@ -66,6 +66,22 @@ public sealed class TipTests : IDisposable
         Assert.Equal(expected, string.Join(",", calls));
     }
 
+    [Theory]
+    [InlineData(1, "ok,close")]
+    [InlineData(2, "ok,close")]
+    public void Enter_answers_a_tip_with_its_OK_button(int mode, string expected)
+    {
+        var calls = new List<string>();
+        var tip = new Tip { Content = "退出当前游戏？", Mode = mode, OnOKClick = () => calls.Add("ok"), OnClose = () => calls.Add("close") };
+        tip.Show();
+        ui.Host.Step(10);
+
+        ui.Host.Input.PressKey(Velmora.Engine.Input.Key.Enter);
+        ui.Host.Step(2);
+
+        Assert.Equal(expected, string.Join(",", calls));
+    }
+
     [Fact]
     public void The_screen_under_a_tip_takes_no_press_until_the_tip_closes()
     {

@@ -60,6 +60,8 @@ public sealed class LevelConfirmPanel : Component
         cancelButton?.SceneObject.SetActive(mode == 2);
         noticeLeft = mode == 3 ? NoticeSeconds : 0;
         card?.SetActive(true);
+        // The keyboard answers the question at once: Enter confirms, Escape or Tab to cancel.
+        if (mode != 3 && okButton != null) EventSystem.Current?.SetFocus(okButton);
     }
 
     private void Confirm()
