@@ -106,7 +106,7 @@ public static class AchievementPanelLayout
     private static SceneObject Chip(Transform rewards, string name, string textName, float x, float y, float width, Color color, float fontSize = 24)
     {
         var chip = Box(name, rewards, x, y, width, 40);
-        var icon = Box("Icon", chip.Transform, 0, 2, 36, 36).SceneObject;
+        var icon = Box(ShowAchiCoin.ItemIconName, chip.Transform, 0, 2, 36, 36).SceneObject;
         Label(Box(textName, chip.Transform, 42, 0, width - 42, 40), fontSize, color);
         return icon;
     }

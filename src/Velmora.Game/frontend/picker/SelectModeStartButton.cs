@@ -15,8 +15,6 @@ namespace Velmora.Game.Frontend;
 /// </summary>
 public sealed class SelectModeStartButton : Component
 {
-    public const string MenuCameraName = "Main Camera";
-
     [NotCopied] public Button? startbutton;
 
     /// <summary>The id of the song to start.</summary>
@@ -93,7 +91,7 @@ public sealed class SelectModeStartButton : Component
     private void OpenDownload(Song song)
     {
         int songId = song.id;
-        downloadPanel = DownloadSongs.Open(song.downloadName, () => OnDownloadFinished(songId), SceneObject.Find(MenuCameraName)?.Transform);
+        downloadPanel = DownloadSongs.Open(song.downloadName, () => OnDownloadFinished(songId));
     }
 
     private void CloseDownload()

@@ -19,6 +19,7 @@ public sealed class ShowAchiCoin : Component
     public const string GoldTextName = "TextGold";
     public const string DiamondTextName = "TextDiamond";
     public const string ItemTextName = "TextItem";
+    /// <summary>The picture slot of every reward chip.</summary>
     public const string ItemIconName = "Icon";
     public const string ItemPictureName = "Picture";
 
