@@ -15,8 +15,9 @@ public sealed class RepeatedLevelLoadTests
     private const int Loads = 40;
     private const int MeasuredFrames = 90;
 
-    // The first load pays for caches filled once per process, so the second is the reference. Every stale handler
-    // of a left level adds over a byte per frame to what the bot's pad hits cost.
+    // The first load pays for caches filled once per process, so the second is the reference; depending on what ran
+    // before in the process, the second may still pay for a few, so later loads may cost less but never more. Every
+    // stale handler of a left level adds over a byte per frame to what the bot's pad hits cost.
     private const double ByteTolerance = 2;
 
     private static readonly string[] LevelEvents = [NotificationName.PhysicalStrength, NotificationName.ContinuousImpact, NotificationName.ScoreInGame];
@@ -53,7 +54,7 @@ public sealed class RepeatedLevelLoadTests
                 Assert.True(firstCounts.SequenceEqual(counts), $"load {i + 1}: handlers {string.Join(", ", counts)}");
             }
 
-            Assert.True(Math.Abs(lastBytes - warmBytes) <= ByteTolerance, $"bytes per frame: second load {warmBytes:F1}, load {Loads} {lastBytes:F1}");
+            Assert.True(lastBytes - warmBytes <= ByteTolerance, $"bytes per frame: second load {warmBytes:F1}, load {Loads} {lastBytes:F1}");
         }
         finally
         {
