@@ -229,6 +229,12 @@ public sealed class RaylibHost : Host
         if (toggle) ToggleFullScreen();
     }
 
+    protected override bool SwitchFullScreen(bool fullScreen)
+    {
+        if (fullScreen != RL.Raylib.IsWindowFullscreen()) ToggleFullScreen();
+        return RL.Raylib.IsWindowFullscreen();
+    }
+
     /// <summary>Switches between the window and full screen on its monitor at the monitor's resolution.</summary>
     public void ToggleFullScreen()
     {
@@ -246,6 +252,7 @@ public sealed class RaylibHost : Host
             RL.Raylib.ToggleFullscreen();
         }
         SyncScreenSize();
+        ReportFullScreen(RL.Raylib.IsWindowFullscreen());
     }
 
     private void SyncScreenSize()

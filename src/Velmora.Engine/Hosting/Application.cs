@@ -10,6 +10,12 @@ public static class Application
 
     public static bool IsFocused => Runtime.Current.IsFocused;
 
+    /// <summary>True while the window fills its monitor.</summary>
+    public static bool IsFullScreen => Runtime.Current.IsFullScreen;
+
+    /// <summary>Asks the host to switch to full screen or back to the window before the next frame.</summary>
+    public static void SetFullScreen(bool fullScreen) => Runtime.Current.FullScreenWanted = fullScreen;
+
     public static int ScreenWidth => Runtime.Current.ScreenWidth;
 
     public static int ScreenHeight => Runtime.Current.ScreenHeight;

@@ -32,7 +32,21 @@ public abstract class Host : IDisposable
     public void RunFrame(float realDeltaSeconds)
     {
         Runtime.MakeCurrent();
+        ApplyFullScreenRequest();
         Runtime.RunFrame(realDeltaSeconds, render);
+    }
+
+    /// <summary>Switches to full screen or back to the window; returns whether the window fills its monitor afterwards.</summary>
+    protected virtual bool SwitchFullScreen(bool fullScreen) => fullScreen;
+
+    /// <summary>Records a switch the user made outside game code (a key the host handles).</summary>
+    protected void ReportFullScreen(bool fullScreen) => Runtime.IsFullScreen = fullScreen;
+
+    private void ApplyFullScreenRequest()
+    {
+        if (Runtime.FullScreenWanted is not bool wanted) return;
+        Runtime.FullScreenWanted = null;
+        if (wanted != Runtime.IsFullScreen) Runtime.IsFullScreen = SwitchFullScreen(wanted);
     }
 
     /// <summary>Tells every live component the application was paused or resumed.</summary>

@@ -43,6 +43,11 @@ internal sealed class Runtime
     public PhysicsWorld Physics { get; }
     public List<IFixedStepSystem> FixedSystems { get; } = new();
     public List<IFrameSystem> FrameSystems { get; } = new();
+    public Velmora.Engine.Input.InputBindings Bindings { get; } = new();
+    public bool IsFullScreen { get; set; }
+
+    /// <summary>A full-screen switch asked for by game code, carried out by the host before the next frame.</summary>
+    public bool? FullScreenWanted { get; set; }
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public bool QuitRequested { get; set; }

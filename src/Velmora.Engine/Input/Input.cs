@@ -3,10 +3,14 @@ using Velmora.Engine.Hosting;
 
 namespace Velmora.Engine.Input;
 
-/// <summary>Static front of the running host's input, with the virtual button "Jump" (Space, Up, gamepad A).</summary>
+/// <summary>Static front of the running host's input, with the virtual buttons "Jump" (its bound keys and gamepad A) and "Pause" (its bound keys and gamepad Start).</summary>
 public static class Input
 {
     public const string JumpButton = "Jump";
+    public const string PauseButton = "Pause";
+
+    /// <summary>The keys behind the virtual buttons; rebinding takes effect from the next frame's reads.</summary>
+    public static InputBindings Bindings => Runtime.Current.Bindings;
 
     private static IInputSource Source => Runtime.Current.Input;
 
@@ -26,9 +30,11 @@ public static class Input
 
     public static bool GetGamepadButtonDown(GamepadButton button) => Source.WasGamepadButtonPressed(button);
 
-    public static bool GetButton(string name) => name == JumpButton && (Source.IsKeyHeld(Key.Space) || Source.IsKeyHeld(Key.Up) || Source.IsGamepadButtonHeld(GamepadButton.A) || IsSimulatedJumpFrame);
+    public static bool GetButton(string name) =>
+        Bindings.IsHeld(name, Source) || (PadButtonOf(name) is GamepadButton pad && Source.IsGamepadButtonHeld(pad)) || (name == JumpButton && IsSimulatedJumpFrame);
 
-    public static bool GetButtonDown(string name) => name == JumpButton && (Source.WasKeyPressed(Key.Space) || Source.WasKeyPressed(Key.Up) || Source.WasGamepadButtonPressed(GamepadButton.A) || IsSimulatedJumpFrame);
+    public static bool GetButtonDown(string name) =>
+        Bindings.WasPressed(name, Source) || (PadButtonOf(name) is GamepadButton pad && Source.WasGamepadButtonPressed(pad)) || (name == JumpButton && IsSimulatedJumpFrame);
 
     /// <summary>Presses the virtual button "Jump" for the whole of the next frame, as a player's key press would; for bots and demos.</summary>
     public static void PressJumpNextFrame() => Runtime.Current.SimulatedJumpFrame = Runtime.Current.Clock.FrameCount + 1;
@@ -38,11 +44,9 @@ public static class Input
     /// <summary>Real seconds before this frame began at which this frame's earliest "Jump" press arrived; 0 when none or when untimed.</summary>
     public static float GetButtonDownAge(string name)
     {
-        if (name != JumpButton || Source is not IPressAges ages) return 0f;
-        float age = 0f;
-        if (Source.WasKeyPressed(Key.Space)) age = MathF.Max(age, ages.KeyPressAge(Key.Space));
-        if (Source.WasKeyPressed(Key.Up)) age = MathF.Max(age, ages.KeyPressAge(Key.Up));
-        if (Source.WasGamepadButtonPressed(GamepadButton.A)) age = MathF.Max(age, ages.GamepadPressAge(GamepadButton.A));
+        if (Source is not IPressAges ages) return 0f;
+        float age = Bindings.PressAge(name, Source, ages);
+        if (PadButtonOf(name) is GamepadButton pad && Source.WasGamepadButtonPressed(pad)) age = MathF.Max(age, ages.GamepadPressAge(pad));
         return age;
     }
 
@@ -50,5 +54,12 @@ public static class Input
     public static float GetPointerDownAge(int button = 0) =>
         Source is IPressAges ages && Source.WasPointerPressed(button) ? ages.PointerPressAge(button) : 0f;
 
-    public static bool GetButtonUp(string name) => name == JumpButton && (Source.WasKeyReleased(Key.Space) || Source.WasKeyReleased(Key.Up));
+    public static bool GetButtonUp(string name) => Bindings.WasReleased(name, Source);
+
+    private static GamepadButton? PadButtonOf(string name) => name switch
+    {
+        JumpButton => GamepadButton.A,
+        PauseButton => GamepadButton.Start,
+        _ => null,
+    };
 }

@@ -43,6 +43,7 @@ public static class Global
     {
         // First, so the record lists replaced below post their updates to nobody.
         NotificationCenter.Reset();
+        PlayerSettings.ResetListeners();
         ResetRegistry();
         ResetRecordLists();
         Loader.ResetForTests();

@@ -5,14 +5,14 @@ using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
 
-/// <summary>Escape pauses a running level, as the pause button does.</summary>
+/// <summary>The pause keys (Escape and P unless rebound, gamepad Start) pause a running level, as the pause button does.</summary>
 public sealed class EscapeKeyPause : Component
 {
     public GameManager? manager;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || manager == null) return;
+        if (!Input.GetButtonDown(Input.PauseButton) || manager == null) return;
         if (Global.isGamePlaying && Time.TimeScale > 0 && !manager.bGameOverForRevive) manager.ShowClickButtonToStart();
     }
 }
