@@ -158,7 +158,7 @@ public sealed class PreferencesStore
         if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
         if (preserveUnreadFile && File.Exists(FilePath)) File.Copy(FilePath, BadPath, overwrite: true);
 
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = new FileStream(TempPath, WriteOptions()))
         {
             stream.Write(json);
             // Reach the disk before the rename, or a power cut could leave an empty file under the real name.
@@ -166,6 +166,14 @@ public sealed class PreferencesStore
         }
         File.Move(TempPath, FilePath, overwrite: true);
         preserveUnreadFile = false;
+    }
+
+    // The store holds the player's sign-in token: on Unix only its owner may read it.
+    private static FileStreamOptions WriteOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
     }
 
     private void Load()

@@ -129,6 +129,20 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_owner_may_read_the_saved_file_even_when_an_older_version_left_it_open()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.WriteAllText(PrefsPath, "{}");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var store = new PreferencesStore(PrefsPath);
+        store.SetString("token", "secret");
+
+        store.Save();
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsPath));
+    }
+
+    [Fact]
     public void Save_creates_a_missing_folder()
     {
         var path = Path.Combine(scope.Folder, "nested", "deeper", "prefs.json");
