@@ -16,6 +16,8 @@ namespace Velmora.Game.Data;
 public sealed class DataService : IDisposable
 {
     private readonly SQLiteConnection _connection;
+    private readonly List<Action> afterCommit = new();
+    private int transactionDepth;
 
     public DataService(string DatabaseName)
         : this(DatabaseName, AppPaths.DataFolder, AppPaths.AssetsFolder)
@@ -254,7 +256,46 @@ public sealed class DataService : IDisposable
     /// Runs <paramref name="action"/> in one transaction on this file: every write inside it is stored together when it
     /// returns, or none is when it throws (the exception reaches the caller).
     /// </summary>
-    public void RunInTransaction(Action action) => _connection.RunInTransaction(action);
+    public void RunInTransaction(Action action)
+    {
+        transactionDepth++;
+        try
+        {
+            _connection.RunInTransaction(action);
+        }
+        catch
+        {
+            // The whole transaction is rolled back (a failure inside a nested one ends the outer one too).
+            if (transactionDepth == 1) afterCommit.Clear();
+            throw;
+        }
+        finally
+        {
+            transactionDepth--;
+        }
+        if (transactionDepth == 0) RunAfterCommit();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the outermost transaction on this file has committed, and never when it rolls
+    /// back; outside a transaction, at once. For what must not be told before the writes are kept (an analytics event).
+    /// </summary>
+    public void AfterCommit(Action action)
+    {
+        if (transactionDepth == 0)
+        {
+            action();
+            return;
+        }
+        afterCommit.Add(action);
+    }
+
+    private void RunAfterCommit()
+    {
+        var actions = afterCommit.ToArray();
+        afterCommit.Clear();
+        foreach (var action in actions) action();
+    }
 
     /// <summary>The file's own version number (SQLite's user_version); written inside a transaction, it commits with it.</summary>
     public int UserVersion

@@ -175,7 +175,9 @@ public sealed class ItemUse
             after = count;
         }
         bool free = Global.gameMode == GameMode.FREEMODE;
-        MyStatsReporter.ItemChange(free ? "2" : "1", free ? Global.g_SongId : Global.g_StageId, eventType, userItemId, count, after, before < after ? "1" : "0");
+        int gate = free ? Global.g_SongId : Global.g_StageId;
+        string added = before < after ? "1" : "0";
+        AfterWrites(() => MyStatsReporter.ItemChange(free ? "2" : "1", gate, eventType, userItemId, count, after, added));
         return true;
     }
 
@@ -234,6 +236,13 @@ public sealed class ItemUse
         userPerson.locked = false;
         Write(data => data.UpdateSingleData(userPerson));
         return true;
+    }
+
+    // Inside a purchase the event waits for its commit: a rolled-back payout must not be reported as made.
+    private void AfterWrites(Action report)
+    {
+        if (session != null) session.AfterCommit(report);
+        else report();
     }
 
     private void Write(Action<DataService> write)
