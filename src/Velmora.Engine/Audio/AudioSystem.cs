@@ -7,6 +7,8 @@ namespace Velmora.Engine.Audio;
 internal sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private readonly List<IAudioVoice> voices = new();
+    private readonly List<AudioSource> voiced = new();
+    private readonly float[] channelVolumes = { 1f, 1f };
     private readonly Runtime runtime;
 
     public AudioSystem()
@@ -44,6 +46,19 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
         return voice;
     }
 
+    public float ChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        channelVolumes[(int)channel] = Math.Clamp(volume, 0f, 1f);
+        for (int i = 0; i < voiced.Count; i++) voiced[i].ApplyVolume();
+    }
+
+    /// <summary>Sources that hold a voice, so a change of the mix reaches what is playing.</summary>
+    internal void Track(AudioSource source) => voiced.Add(source);
+
+    internal void Untrack(AudioSource source) => voiced.Remove(source);
+
     public void Release(IAudioVoice voice)
     {
         voices.Remove(voice);
@@ -60,6 +75,7 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
     {
         for (int i = 0; i < voices.Count; i++) voices[i].Dispose();
         voices.Clear();
+        voiced.Clear();
         Device.Dispose();
     }
 

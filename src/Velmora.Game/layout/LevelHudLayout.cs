@@ -120,13 +120,33 @@ internal static class LevelHudLayout
         HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, LevelTexts.Get(LevelTexts.Paused), 48, Palette.Ink);
         var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, LevelTexts.Get(LevelTexts.TapToContinue), 24, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
-        HudBuilder.Button("ButtonRestart", card.Transform, 40, 190, 200, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 280, 190, 200, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
+        HudBuilder.Button("ButtonRestart", card.Transform, 28, 190, 148, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
+        var settings = BuildSettings(canvas);
+        var settingsButton = HudBuilder.Button("ButtonSettings", card.Transform, 186, 190, 148, 64, Engine.Localization.Localized.GetText(SettingsCaption), new Engine.Rendering.Color(30, 130, 170), () => settings.SetActive(true));
+        settingsButton.Transform.Find("Caption")!.SceneObject.AddComponent<Frontend.LocalizedText>().key = SettingsCaption;
+        HudBuilder.Button("ButtonQuit", card.Transform, 344, 190, 148, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         // A second click on the pause button must not land on the overlay that the first one opened.
         UIController.ArmButtons(overlay);
         overlay.SetActive(false);
         return overlay;
     }
+
+    private const string SettingsCaption = "设置";
+
+    /// <summary>The name of the level's settings screen on "GameCanvas", opened from the pause overlay.</summary>
+    public const string SettingsPanelName = "PanelSetting";
+
+    // Over the pause overlay and under the tips; closing it shows the pause overlay again, which stayed open beneath.
+    private static SceneObject BuildSettings(Transform canvas)
+    {
+        var panel = HudBuilder.Stretched(SettingsPanelName, canvas);
+        panel.AddComponent<UIDrawOrder>().Order = SettingsDrawOrder;
+        SettingsScreenLayout.Build(panel, () => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private const int SettingsDrawOrder = 500;
 
     /// <summary>"CountIn": the 3-2-1 over the paused track after a tap to continue; it takes the taps made during it.</summary>
     public static ResumeCountIn BuildCountIn(Transform canvas)
