@@ -36,7 +36,8 @@ public static class CalibrationMath
         return new CalibrationResult(ms, kept.Count);
     }
 
-    // Each beat keeps the first tap that answers it; a tap halfway between two beats answers neither.
+    // Each beat keeps the first tap that answers it. A tap more than 0.4 of the gap from its beat answers neither
+    // neighbour: a lag that large cannot be told from an early tap on the next beat (at 100 BPM, past 240 ms).
     private static List<double> MatchTaps(IReadOnlyList<double> beats, IReadOnlyList<double> taps)
     {
         var lags = new List<double>(taps.Count);

@@ -57,6 +57,9 @@ public sealed class CalibrationTest : Component
 
     public bool IsRunning => running;
 
+    /// <summary>Seconds on the test's clock: the click track's position, or real time since the start for the marker.</summary>
+    public double Clock => clock;
+
     /// <summary>The taps of the current or last run, in seconds on the test's clock.</summary>
     public IReadOnlyList<double> Taps => taps;
 
