@@ -131,7 +131,7 @@ public sealed class AudioSource : Component
     {
         if (effect == null || mute) return;
         var system = AudioSystem.Current;
-        system.Device.PlayOneShot(effect, Math.Clamp(volume * volumeScale * system.ChannelVolume(channel), 0f, 1f), pitch);
+        system.Device.PlayOneShot(effect, Math.Clamp(volume * volumeScale * AudioMix.GetVolume(channel), 0f, 1f), pitch);
     }
 
     protected internal override void OnEnable()
@@ -158,7 +158,7 @@ public sealed class AudioSource : Component
     internal void ApplyVolume()
     {
         if (voice == null) return;
-        voice.SetVolume(mute ? 0f : volume * AudioSystem.Current.ChannelVolume(channel));
+        voice.SetVolume(mute ? 0f : volume * AudioMix.GetVolume(channel));
     }
 
     private void ReleaseVoice()

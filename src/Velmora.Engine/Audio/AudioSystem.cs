@@ -8,7 +8,6 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private readonly List<IAudioVoice> voices = new();
     private readonly List<AudioSource> voiced = new();
-    private readonly float[] channelVolumes = { 1f, 1f };
     private readonly Runtime runtime;
 
     public AudioSystem()
@@ -46,11 +45,9 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
         return voice;
     }
 
-    public float ChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
-
-    public void SetChannelVolume(AudioChannel channel, float volume)
+    /// <summary>Puts a changed <see cref="AudioMix"/> on every voice that sounds.</summary>
+    public void ApplyMix()
     {
-        channelVolumes[(int)channel] = Math.Clamp(volume, 0f, 1f);
         for (int i = 0; i < voiced.Count; i++) voiced[i].ApplyVolume();
     }
 

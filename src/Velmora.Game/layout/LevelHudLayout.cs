@@ -110,6 +110,8 @@ internal static class LevelHudLayout
     /// <summary>"ClickButtonToStart": the paused state's full-screen tap-to-continue button, with restart and quit.</summary>
     public static SceneObject BuildTapToContinue(Transform canvas, GameManager manager)
     {
+        // Built first, so the search for the shown tap catcher meets the screen before the overlay under it.
+        var settings = BuildSettings(canvas);
         var overlay = HudBuilder.Stretched("ClickButtonToStart", canvas);
         HudBuilder.Panel(overlay, Palette.Dim);
         overlay.AddComponent<Button>();
@@ -121,7 +123,6 @@ internal static class LevelHudLayout
         var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, LevelTexts.Get(LevelTexts.TapToContinue), 24, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
         HudBuilder.Button("ButtonRestart", card.Transform, 28, 190, 148, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
-        var settings = BuildSettings(canvas);
         var settingsButton = HudBuilder.Button("ButtonSettings", card.Transform, 186, 190, 148, 64, Engine.Localization.Localized.GetText(SettingsCaption), new Engine.Rendering.Color(30, 130, 170), () => settings.SetActive(true));
         settingsButton.Transform.Find("Caption")!.SceneObject.AddComponent<Frontend.LocalizedText>().key = SettingsCaption;
         HudBuilder.Button("ButtonQuit", card.Transform, 344, 190, 148, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
@@ -137,10 +138,13 @@ internal static class LevelHudLayout
     public const string SettingsPanelName = "PanelSetting";
 
     // Over the pause overlay and under the tips; closing it shows the pause overlay again, which stayed open beneath.
+    // While it shows, a press of the tap keys (rebinding one, or a tap-along test) is the screen's and never a slam.
     private static SceneObject BuildSettings(Transform canvas)
     {
         var panel = HudBuilder.Stretched(SettingsPanelName, canvas);
         panel.AddComponent<UIDrawOrder>().Order = SettingsDrawOrder;
+        panel.AddComponent<Button>();
+        panel.AddComponent<JumpKeyClick>();
         SettingsScreenLayout.Build(panel, () => panel.SetActive(false));
         panel.SetActive(false);
         return panel;

@@ -174,8 +174,10 @@ public static class SettingsScreenLayout
     {
         var view = page.AddComponent<TimingSettingsView>();
         view.audioValue = OffsetRow(page.Transform, 24, "音频偏移", "Audio", TimingSettingsView.StepAudio);
+        TestButton(page.Transform, AudioTestName, 24, panel, CalibrationKind.Audio);
         Hint(page.Transform, 92, "耳机或音箱让音乐听起来偏晚时调大");
         view.visualValue = OffsetRow(page.Transform, 164, "画面偏移", "Visual", TimingSettingsView.StepVisual);
+        TestButton(page.Transform, VisualTestName, 164, panel, CalibrationKind.Visual);
         Hint(page.Transform, 232, "显示器让画面看起来偏晚时调大");
         Hint(page.Transform, 300, "点“测试”跟着节拍点击，游戏会算出合适的偏移");
         return page;
@@ -189,6 +191,10 @@ public static class SettingsScreenLayout
         Symbol(PillButton(name + "Plus", page, ControlX + 254, y, 64, 60, "", primary: false), "+").OnClick += () => step(1);
         return value;
     }
+
+    // The test opens over the whole screen and writes the offset itself; the page shows it through the settings' change event.
+    private static void TestButton(Transform page, string name, float y, Transform panel, CalibrationKind kind) =>
+        PillButton(name, page, ControlX + 350, y, 200, 60, "测试", primary: true, fontSize: 26).OnClick += () => CalibrationTestLayout.Open(panel, kind);
 
     private static Button Symbol(Button button, string symbol)
     {
