@@ -44,6 +44,7 @@ public static class SettingsScreenLayout
     private const float CardX = 120, CardY = 36, CardWidth = 1040, CardHeight = 648;
     private const float PageX = 40, PageY = 154, PageWidth = 960, PageHeight = 396;
     private const float ControlX = 380;
+    private static readonly Color PageColor = new(14, 10, 40, 200);
 
     /// <summary>Builds the screen on <paramref name="panel"/>; <paramref name="close"/> hides it again.</summary>
     public static SettingsScreen Build(SceneObject panel, Action close)
@@ -78,10 +79,10 @@ public static class SettingsScreenLayout
 
     private static SceneObject Page(string name, Transform card)
     {
-        var page = Box(name, card, PageX, PageY, PageWidth, PageHeight);
-        page.SceneObject.AddComponent<MenuPlateArt>().CornerRadius = 24;
-        page.SceneObject.SetActive(false);
-        return page.SceneObject;
+        var page = Box(name, card, PageX, PageY, PageWidth, PageHeight).SceneObject;
+        HudBuilder.Panel(page, PageColor, 24, 2, GamePalette.PanelEdge).RaycastTarget = false;
+        page.SetActive(false);
+        return page;
     }
 
     private static SceneObject BuildSound(SceneObject page)
@@ -103,7 +104,7 @@ public static class SettingsScreenLayout
         var control = sliderRect.SceneObject.AddComponent<Slider>();
         control.FillColor = GamePalette.Gold;
         slider = control;
-        value = Text(Box(toggleName + "Value", page, ControlX + 470, y, 100, 56).SceneObject, "", 26, GamePalette.GoldLight, UIAlignment.MiddleRight);
+        value = Text(Box(toggleName + "Value", page, ControlX + 460, y, 96, 56).SceneObject, "", 26, GamePalette.GoldLight, UIAlignment.MiddleRight);
         return toggle;
     }
 

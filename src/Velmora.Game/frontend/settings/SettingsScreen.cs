@@ -1,3 +1,6 @@
+using Velmora.Engine.Input;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Data;
@@ -33,6 +36,18 @@ public sealed class SettingsScreen : Component
             };
         }
         if (shown < 0) ShowPage(0);
+    }
+
+    // What the screen opens on, for whoever reads the log of a session.
+    protected override void OnEnable() =>
+        Log.Info($"SettingsScreen: shown; language {Localized.Current.CurrentLanguage}, audio offset {PlayerSettings.AudioOffsetMs} ms, visual offset {PlayerSettings.VisualOffsetMs} ms, tap keys {Keys(Input.JumpButton)}, pause keys {Keys(Input.PauseButton)}");
+
+    private static string Keys(string button)
+    {
+        var keys = Input.Bindings.KeysOf(button);
+        var names = new string[keys.Length];
+        for (int i = 0; i < keys.Length; i++) names[i] = keys[i].ToString();
+        return string.Join(",", names);
     }
 
     public void ShowPage(int index)
