@@ -122,6 +122,7 @@ internal static class LevelHudLayout
         HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, LevelTexts.Get(LevelTexts.Paused), 48, Palette.Ink);
         var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, LevelTexts.Get(LevelTexts.TapToContinue), 24, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
+        KeyHint(hint, LevelTexts.TapToContinue, TapToContinueWithKey);
         HudBuilder.Button("ButtonRestart", card.Transform, 28, 190, 148, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
         var settingsButton = HudBuilder.Button("ButtonSettings", card.Transform, 186, 190, 148, 64, Engine.Localization.Localized.GetText(SettingsCaption), new Engine.Rendering.Color(30, 130, 170), () => settings.SetActive(true));
         settingsButton.Transform.Find("Caption")!.SceneObject.AddComponent<Frontend.LocalizedText>().key = SettingsCaption;
@@ -133,6 +134,16 @@ internal static class LevelHudLayout
     }
 
     private const string SettingsCaption = "设置";
+    private const string TapToContinueWithKey = "LevelTapToContinueWithKey";
+    private const string ControlsWithKey = "LevelControlsWithKey";
+
+    // A hint that names the tap key names the one the player bound.
+    private static void KeyHint(UIText text, string defaultKey, string formatKey)
+    {
+        var hint = text.SceneObject.AddComponent<TapKeyHint>();
+        hint.defaultKey = defaultKey;
+        hint.formatKey = formatKey;
+    }
 
     /// <summary>The name of the level's settings screen on "GameCanvas", opened from the pause overlay.</summary>
     public const string SettingsPanelName = "PanelSetting";
@@ -193,7 +204,9 @@ internal static class LevelHudLayout
         HudBuilder.Panel(strip, Palette.Glass, 30, 2, Palette.GlassEdge).RaycastTarget = false;
         var hint = HudBuilder.Label("Hint", strip.Transform, 0, 12, 700, 50, LevelTexts.Get(LevelTexts.TapToStart), 40, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
-        HudBuilder.Label("Controls", strip.Transform, 0, 72, 700, 36, LevelTexts.Get(LevelTexts.Controls), 22, Palette.SoftInk).OutlineWidth = 2;
+        var controls = HudBuilder.Label("Controls", strip.Transform, 0, 72, 700, 36, LevelTexts.Get(LevelTexts.Controls), 22, Palette.SoftInk);
+        controls.OutlineWidth = 2;
+        KeyHint(controls, LevelTexts.Controls, ControlsWithKey);
         tap.SetActive(false);
 
         var guidance = HudBuilder.Stretched("GuidancePanel", overlay.Transform);
