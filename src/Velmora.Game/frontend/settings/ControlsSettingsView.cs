@@ -44,6 +44,7 @@ public sealed class ControlsSettingsView : Component
 
     [NotCopied] private int capturing = -1;
     [NotCopied] private int captureFrame;
+    [NotCopied] private Selectable? returnFocus;
 
     /// <summary>True while the page waits for a key.</summary>
     public bool IsCapturing => capturing >= 0;
@@ -86,6 +87,9 @@ public sealed class ControlsSettingsView : Component
         if (index < 0 || index >= Buttons.Length * InputBindings.KeysPerButton) return;
         capturing = index;
         captureFrame = Time.FrameCount;
+        // A keyboard player who opened the prompt from a slot finds the focus back on it afterwards.
+        var focused = EventSystem.Current?.Focused;
+        returnFocus = focused != null && index < slots.Count && focused == slots[index] ? focused : null;
         if (promptText != null) promptText.Text = Localized.GetText(ActionOf(Buttons[index / InputBindings.KeysPerButton])) + "  ·  " + Localized.GetText(PromptText);
         prompt?.SetActive(true);
     }
@@ -138,6 +142,8 @@ public sealed class ControlsSettingsView : Component
     {
         capturing = -1;
         prompt?.SetActive(false);
+        if (returnFocus != null) EventSystem.Current?.SetFocus(returnFocus);
+        returnFocus = null;
     }
 
     private void ShowStatus(string text, bool error)
