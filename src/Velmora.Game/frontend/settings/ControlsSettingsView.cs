@@ -23,9 +23,10 @@ public sealed class ControlsSettingsView : Component
     public const string ReservedText = "这个按键留给全屏和菜单操作，不能绑定";
     public const string SavedText = "已保存：{0} → {1}";
     public const string DefaultsRestoredText = "已恢复默认按键";
+    public const string DamagedText = "保存的按键已损坏，现用默认按键；重新设置一个按键即可保存";
 
     /// <summary>Every fixed text key the page shows, for glyph preparation.</summary>
-    public static readonly string[] TextKeys = { TapAction, PauseAction, HintText, PromptText, HeldByText, ReservedText, SavedText, DefaultsRestoredText };
+    public static readonly string[] TextKeys = { TapAction, PauseAction, HintText, PromptText, HeldByText, ReservedText, SavedText, DefaultsRestoredText, DamagedText };
 
     private static readonly string[] Buttons = { Input.JumpButton, Input.PauseButton };
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -61,7 +62,8 @@ public sealed class ControlsSettingsView : Component
     protected override void OnEnable()
     {
         EndCapture();
-        ShowStatus(Localized.GetText(HintText), error: false);
+        if (KeyBindingStore.StoredSetDropped) ShowStatus(Localized.GetText(DamagedText), error: true);
+        else ShowStatus(Localized.GetText(HintText), error: false);
         Refresh();
     }
 
