@@ -7,6 +7,7 @@ using Velmora.Game.Data;
 using Velmora.Game.Frontend;
 using Velmora.Game.Layout;
 using Velmora.Game.Tests.Core;
+using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Frontend.Calibration;
 
@@ -14,6 +15,7 @@ public sealed class CalibrationTestTests : IDisposable
 {
     private readonly EngineServices services = EngineServices.Begin();
     private readonly PopupFixture ui = new();
+    private readonly IsolatedPreferences preferences = new();
 
     public CalibrationTestTests() => Global.Reset();
 
@@ -21,6 +23,7 @@ public sealed class CalibrationTestTests : IDisposable
     {
         ui.Dispose();
         services.Dispose();
+        preferences.Dispose();
     }
 
     private CalibrationTest OpenAndStart(CalibrationKind kind)
