@@ -38,6 +38,7 @@ public sealed class SongPlayer : Component, ISongBeat
     [NotCopied] private float runStartTime;
     [NotCopied] private float audioOffset;
     [NotCopied] private float wantedOffset;
+    [NotCopied] private float visualOffset;
 
     /// <summary>
     /// Seconds the clock runs behind the audio position. A change of the setting is taken when the clock next starts
@@ -62,6 +63,7 @@ public sealed class SongPlayer : Component, ISongBeat
         audioSource ??= SceneObject.GetOrAddComponent<AudioSource>();
         wantedOffset = OffsetSetting();
         audioOffset = wantedOffset;
+        visualOffset = PlayerSettings.VisualOffsetMs / 1000f;
         PlayerSettings.Changed += OnSettingChanged;
     }
 
@@ -73,6 +75,18 @@ public sealed class SongPlayer : Component, ISongBeat
     {
         if (key == PlayerSettings.AudioOffsetKey)
             wantedOffset = OffsetSetting();
+        else if (key == PlayerSettings.VisualOffsetKey)
+            visualOffset = PlayerSettings.VisualOffsetMs / 1000f;
+    }
+
+    /// <summary>Seconds ahead of the clock that the picture is drawn: the visual offset, taken at once as it is only drawn.</summary>
+    public float VisualOffset => visualOffset;
+
+    public float GetDrawnBeat()
+    {
+        if (Song == null)
+            return 0f;
+        return MyMath.SecondsToBeats(SmoothAudioTime + visualOffset, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
     }
 
     /// <summary>Stores the chart and rewinds audio and clock to the pre-roll; does not start playback.</summary>
