@@ -33,6 +33,9 @@ public sealed class CalibrationTest : Component
     public LocalizedText? ResultCaption;
     public UIText? ResultValue;
     public CalibrationMarkerArt? Marker;
+
+    /// <summary>The still picture in place of the marker, hidden under the result like it.</summary>
+    public SceneObject? Picture;
     public CalibrationProgressArt? Progress;
     public Button? StartButton;
     public Button? ApplyButton;
@@ -272,6 +275,7 @@ public sealed class CalibrationTest : Component
             ResultValue.SceneObject.SetActive(value.Length > 0);
         }
         Marker?.SceneObject.SetActive(value.Length == 0);
+        Picture?.SetActive(value.Length == 0);
     }
 
     private void SetCount(string text)
