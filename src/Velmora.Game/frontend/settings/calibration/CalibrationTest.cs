@@ -25,6 +25,9 @@ public sealed class CalibrationTest : Component
     // Beyond this the smoothed clock jumps to the clip's position instead of easing towards it.
     private const double SnapDrift = 0.05;
 
+    // Longest real time the click track's clock waits for the output to begin, as the song clock does.
+    private const float MaxAudioStartWait = 2f;
+
     public CalibrationKind Kind;
 
     public LocalizedText? Instructions;
@@ -48,6 +51,8 @@ public sealed class CalibrationTest : Component
     [NotCopied] private AudioSource? pausedMusic;
     [NotCopied] private bool running;
     [NotCopied] private bool heard;
+    [NotCopied] private bool onRealTime;
+    [NotCopied] private int beganFrame;
     [NotCopied] private double clock;
     [NotCopied] private float startedAt;
     [NotCopied] private bool closed;
@@ -85,8 +90,10 @@ public sealed class CalibrationTest : Component
         Result = null;
         running = true;
         heard = Kind != CalibrationKind.Audio;
+        onRealTime = false;
         clock = 0;
         startedAt = Time.RealTime;
+        beganFrame = Time.FrameCount;
         if (Kind == CalibrationKind.Audio) StartClickTrack();
         ShowRunning();
     }
@@ -132,24 +139,38 @@ public sealed class CalibrationTest : Component
     // still gives each frame its own time; it waits for the output to begin playing.
     private void AdvanceClock()
     {
-        if (Kind != CalibrationKind.Audio || click == null)
+        if (Kind != CalibrationKind.Audio || click == null || onRealTime)
         {
             clock = Time.RealTime - startedAt;
             return;
         }
         if (!heard)
         {
-            heard = click.HasStarted || AudioOutput.IsSilent;
-            clock = click.Time;
+            WaitForOutput(click);
             return;
         }
         clock += Time.UnscaledDeltaTime;
+        // A clip that has ended reads 0: the clock runs on to the end of the test.
+        if (!click.IsPlaying) return;
         double drift = click.Time - clock;
-        clock = Math.Abs(drift) > SnapDrift || !click.IsPlaying ? Math.Max(clock, click.Time) : clock + drift * 0.1;
+        clock = Math.Abs(drift) > SnapDrift ? click.Time : clock + drift * 0.1;
+    }
+
+    // An output that never begins leaves the test on real time from the moment it gave up, so the run still ends.
+    private void WaitForOutput(AudioSource source)
+    {
+        clock = source.Time;
+        heard = source.HasStarted || AudioOutput.IsSilent;
+        if (heard || Time.RealTime - startedAt < MaxAudioStartWait) return;
+        heard = true;
+        onRealTime = true;
+        startedAt = Time.RealTime - (float)clock;
     }
 
     private void RecordTap()
     {
+        // Gamepad A both starts a run and taps: the press that started it is not a tap.
+        if (Time.FrameCount == beganFrame) return;
         bool key = Input.GetButtonDown(Input.JumpButton);
         bool pointer = Input.GetPointerDown(0);
         if (!key && !pointer) return;

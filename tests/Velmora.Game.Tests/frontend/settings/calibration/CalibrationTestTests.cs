@@ -107,16 +107,21 @@ public sealed class CalibrationTestTests : IDisposable
     }
 
     [Fact]
-    public void Gamepad_A_taps_while_running_instead_of_pressing_a_button()
+    public void Gamepad_A_starts_the_run_without_tapping_then_taps_instead_of_pressing_a_button()
     {
-        var test = OpenAndStart(CalibrationKind.Visual);
-        ui.Host.Step();
+        var test = CalibrationTestLayout.Open(ui.Canvas, CalibrationKind.Visual);
+        ui.Host.Step(10);
+        Assert.Same(test.StartButton, EventSystem.Current!.Focused);
 
         ui.Host.Input.PressGamepad(GamepadButton.A);
         ui.Host.Step(2);
+        Assert.True(test.IsRunning);
+        Assert.Empty(test.Taps);
 
+        ui.Host.Input.PressGamepad(GamepadButton.A);
+        ui.Host.Step(2);
         Assert.True(test.IsRunning);
         Assert.Single(test.Taps);
-        Assert.Null(EventSystem.Current!.Focused);
+        Assert.Null(EventSystem.Current.Focused);
     }
 }
