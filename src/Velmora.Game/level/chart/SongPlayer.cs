@@ -82,6 +82,17 @@ public sealed class SongPlayer : Component, ISongBeat
     /// <summary>Seconds ahead of the clock that the picture is drawn: the visual offset, taken at once as it is only drawn.</summary>
     public float VisualOffset => visualOffset;
 
+    /// <summary>
+    /// The chart beat at the music's position once the clock starts or resumes: the clock's beat ahead by the audio
+    /// offset it will run with. What sounds that must fall on the music's beats (a count-in) are timed by.
+    /// </summary>
+    public float GetMusicBeat()
+    {
+        if (Song == null)
+            return 0f;
+        return MyMath.SecondsToBeats(SmoothAudioTime + wantedOffset, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+    }
+
     public float GetDrawnBeat()
     {
         if (Song == null)
