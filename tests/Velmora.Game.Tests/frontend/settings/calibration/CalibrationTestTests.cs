@@ -64,10 +64,12 @@ public sealed class CalibrationTestTests : IDisposable
         Assert.True(test.SceneObject.IsDestroyed);
     }
 
+    // Opened over a paused level: game time stands still, the test runs on real time at whatever frame rate.
     [Fact]
-    public void The_frame_rate_does_not_move_the_suggestion()
+    public void Neither_the_frame_rate_nor_a_paused_game_moves_the_suggestion()
     {
         ui.Host.FrameSeconds = 1f / 20f;
+        Time.TimeScale = 0f;
         var test = OpenAndStart(CalibrationKind.Visual);
 
         TapAlong(test, 0.033);
