@@ -39,6 +39,7 @@ public sealed class CalibrationTest : Component
 
     /// <summary>The still picture in place of the marker, hidden under the result like it.</summary>
     public SceneObject? Picture;
+
     public CalibrationProgressArt? Progress;
     public Button? StartButton;
     public Button? ApplyButton;
@@ -54,7 +55,7 @@ public sealed class CalibrationTest : Component
     [NotCopied] private bool onRealTime;
     [NotCopied] private int beganFrame;
     [NotCopied] private double clock;
-    [NotCopied] private float startedAt;
+    [NotCopied] private float waited;
     [NotCopied] private bool closed;
 
     /// <summary>What the last finished run found; none before one finished.</summary>
@@ -92,7 +93,7 @@ public sealed class CalibrationTest : Component
         heard = Kind != CalibrationKind.Audio;
         onRealTime = false;
         clock = 0;
-        startedAt = Time.RealTime;
+        waited = 0;
         beganFrame = Time.FrameCount;
         if (Kind == CalibrationKind.Audio) StartClickTrack();
         ShowRunning();
@@ -135,13 +136,14 @@ public sealed class CalibrationTest : Component
         ResumeMusic();
     }
 
-    // The click track's clock follows the clip's position, eased so that a position reported in buffer-sized steps
-    // still gives each frame its own time; it waits for the output to begin playing.
+    // The marker's clock adds up real frame times from the frame the run began on; the click track's follows the
+    // clip's position, eased so that a position reported in buffer-sized steps still gives each frame its own time,
+    // once the output has begun playing.
     private void AdvanceClock()
     {
         if (Kind != CalibrationKind.Audio || click == null || onRealTime)
         {
-            clock = Time.RealTime - startedAt;
+            if (Time.FrameCount != beganFrame) clock += Time.UnscaledDeltaTime;
             return;
         }
         if (!heard)
@@ -161,10 +163,10 @@ public sealed class CalibrationTest : Component
     {
         clock = source.Time;
         heard = source.HasStarted || AudioOutput.IsSilent;
-        if (heard || Time.RealTime - startedAt < MaxAudioStartWait) return;
+        waited += Time.UnscaledDeltaTime;
+        if (heard || waited < MaxAudioStartWait) return;
         heard = true;
         onRealTime = true;
-        startedAt = Time.RealTime - (float)clock;
     }
 
     private void RecordTap()
