@@ -29,10 +29,17 @@ internal sealed class ImpactSweep
     public float EarliestImpact(Rigidbody rigidbody, float stepSeconds)
     {
         var body = rigidbody.Body;
+        return body == null ? 1f : EarliestImpact(rigidbody, body.LinearVelocity, stepSeconds);
+    }
+
+    /// <summary>As <see cref="EarliestImpact(Rigidbody, float)"/>, for the body moving at <paramref name="velocity"/> instead of its own.</summary>
+    public float EarliestImpact(Rigidbody rigidbody, Vector2 velocity, float stepSeconds)
+    {
+        var body = rigidbody.Body;
         if (body == null) return 1f;
         deltaTime = stepSeconds;
         earliest = 1f;
-        input.SweepA = SweepOf(body, stepSeconds);
+        input.SweepA = SweepOf(body, velocity, stepSeconds);
         var colliders = rigidbody.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -40,7 +47,7 @@ internal sealed class ImpactSweep
             if (colliders[i].IsTrigger || fixture == null) continue;
             movingFixture = fixture;
             input.ProxyA = colliders[i].Proxy;
-            var bounds = SweptBounds(fixture, body.LinearVelocity * stepSeconds);
+            var bounds = SweptBounds(fixture, velocity * stepSeconds);
             world.QueryAABB(onCandidate, ref bounds);
         }
         movingFixture = null;
@@ -54,7 +61,7 @@ internal sealed class ImpactSweep
         if (other == moving.Body || other.BodyType == AetherBodyType.Dynamic) return true;
         if (fixture.Tag is not Collider { IsTrigger: false } collider || !Collide(moving, fixture)) return true;
         input.ProxyB = collider.Proxy;
-        input.SweepB = SweepOf(other, deltaTime);
+        input.SweepB = SweepOf(other, other.LinearVelocity, deltaTime);
         input.TMax = earliest;
         TimeOfImpact.CalculateTimeOfImpact(out var output, ref input);
         // Already touching at the start is the solver's to resolve; only a touch that lies ahead moves the step.
@@ -63,14 +70,14 @@ internal sealed class ImpactSweep
     }
 
     // Linear motion over the step; the rotation is held, as the body's collider extents bound what a turn can add.
-    private static Sweep SweepOf(Body body, float stepSeconds)
+    private static Sweep SweepOf(Body body, Vector2 velocity, float stepSeconds)
     {
         var start = body.WorldCenter;
         return new Sweep
         {
             LocalCenter = body.LocalCenter,
             C0 = start,
-            C = start + body.LinearVelocity * stepSeconds,
+            C = start + velocity * stepSeconds,
             A0 = body.Rotation,
             A = body.Rotation,
             Alpha0 = 0f,

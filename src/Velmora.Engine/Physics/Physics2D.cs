@@ -21,4 +21,12 @@ public static class Physics2D
         Runtime.Current.Physics.SetLayerCollision(layerA, layerB, !ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !Runtime.Current.Physics.LayersCollide(layerA, layerB);
+
+    /// <summary>
+    /// The fraction of <paramref name="seconds"/> after which <paramref name="body"/>, moving in a straight line at
+    /// <paramref name="velocity"/>, would first touch a solid collider of a static or kinematic body; 1 when it
+    /// touches nothing new. Moves nothing: for drawing a body where it is about to be.
+    /// </summary>
+    public static float FirstImpact(Rigidbody body, Vector2 velocity, float seconds) =>
+        Runtime.Current.Physics.FirstImpact(body, velocity, seconds);
 }

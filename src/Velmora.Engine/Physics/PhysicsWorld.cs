@@ -123,6 +123,14 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         Compact(colliders, ref collidersHaveHoles, static (c, slot) => c.slot = slot);
     }
 
+    /// <summary>
+    /// The fraction of <paramref name="seconds"/> after which <paramref name="rigidbody"/>, moving at
+    /// <paramref name="velocity"/>, would first touch a solid collider of a static or kinematic body (those moving at
+    /// their own velocity); 1 when it touches nothing new. Negative seconds look back along the same lines.
+    /// </summary>
+    public float FirstImpact(Rigidbody rigidbody, Vector2 velocity, float seconds) =>
+        sweep.EarliestImpact(rigidbody, PhysicsMath.ToAether(velocity), seconds);
+
     // Steps the world to the first moment a sweeping body touches a solid collider, so it arrives at the surface
     // instead of sinking into it; the solver meets the new contact in the rest of the step. Returns the rest.
     private float StepToFirstImpact(float deltaTime)

@@ -6,4 +6,7 @@ public interface ISongBeat
     bool IsPlaying();
 
     float GetCurrentBeat(bool songDataEditor);
+
+    /// <summary>The beat the picture shows: the clock's, ahead by the player's visual offset.</summary>
+    float GetDrawnBeat();
 }

@@ -112,7 +112,7 @@ public sealed class PadArt : Renderer, IStatePlayable
     {
         if (song == null || !song.IsPlaying())
             return 0.5f;
-        var beat = song.GetCurrentBeat(false);
+        var beat = song.GetDrawnBeat();
         return beat - MathF.Floor(beat);
     }
 

@@ -67,6 +67,8 @@ public static class CalibrationTestLayout
     {
         if (kind == CalibrationKind.Visual)
             test.Marker = Box("Marker", card, 315, 196, 130, 130).SceneObject.AddComponent<CalibrationMarkerArt>();
+        else
+            test.Picture = Box("Headphones", card, 320, 200, 120, 120).SceneObject.AddComponent<HeadphonesArt>().SceneObject;
         var caption = Box("ResultCaption", card, 64, 200, 632, 40).SceneObject;
         Text(caption, CalibrationTexts.Suggested, 26, GamePalette.SoftInk);
         test.ResultCaption = caption.GetComponent<LocalizedText>();

@@ -30,6 +30,8 @@ public sealed class CamFollow : Component
     [NotCopied] public bool end = true;
     [NotCopied] public Camera? cam;
     [NotCopied] private float framedAspect = float.NaN;
+    [NotCopied] private VisualLead? lead;
+    [NotCopied] private SceneObject? leadOf;
 
     /// <summary>Jolt directions; seeded per camera so tests can replay a shake.</summary>
     [NotCopied] public Random random = new();
@@ -141,5 +143,16 @@ public sealed class CamFollow : Component
         Transform.Position = new Vector3(RestX(), restY, CameraZ);
     }
 
-    private float RestX() => followOnX && player != null ? player.Transform.Position.X - xoff : xoff;
+    // The camera follows the ball as it is drawn, so a visual offset brings the track ahead into view that much earlier.
+    private float RestX() => followOnX && player != null ? player.Transform.Position.X + DrawnAhead() - xoff : xoff;
+
+    private float DrawnAhead()
+    {
+        if (leadOf != player)
+        {
+            leadOf = player;
+            lead = player?.GetComponent<VisualLead>();
+        }
+        return lead != null ? lead.Offset.X : 0f;
+    }
 }

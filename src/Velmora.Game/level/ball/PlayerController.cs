@@ -86,6 +86,7 @@ public sealed class PlayerController : Component
         move = SceneObject.GetOrAddComponent<Move>();
         playerColl = SceneObject.GetOrAddComponent<CheckPlayerColl>();
         AddImpactEffect();
+        SceneObject.GetOrAddComponent<VisualLead>();
         inputManager = SceneObject.FindObjectOfType<InputManager>();
 
         person = ChoosePerson();

@@ -4,10 +4,16 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Game.Art;
+using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
 
-/// <summary>The song clock: plays the chart's music and keeps a smooth time that follows the audio position.</summary>
+/// <summary>
+/// The song clock: plays the chart's music and keeps a smooth time that follows the audio position, less the player's
+/// audio offset. A player who hears the music late (a positive offset) gets a clock that runs that much behind what
+/// the audio position says, so everything the run times by the clock (the ball, spawning, judgement, effects) meets
+/// the music as it is heard; the music itself plays as it is.
+/// </summary>
 public sealed class SongPlayer : Component, ISongBeat
 {
     /// <summary>How far the clock may drift from the audio position before it snaps back.</summary>
@@ -18,7 +24,7 @@ public sealed class SongPlayer : Component, ISongBeat
 
     [NotCopied] public SongData? Song;
 
-    /// <summary>The clock in seconds; negative during the pre-roll before the audio starts.</summary>
+    /// <summary>The clock in seconds: the audio position less <see cref="AudioOffset"/>; negative during the pre-roll.</summary>
     [NotCopied] public float SmoothAudioTime;
 
     [NotCopied] public bool WasPlaying;
@@ -30,6 +36,15 @@ public sealed class SongPlayer : Component, ISongBeat
     [NotCopied] private bool audioLate;
     [NotCopied] private float audioWait;
     [NotCopied] private float runStartTime;
+    [NotCopied] private float audioOffset;
+    [NotCopied] private float wantedOffset;
+    [NotCopied] private float visualOffset;
+
+    /// <summary>
+    /// Seconds the clock runs behind the audio position. A change of the setting is taken when the clock next starts
+    /// or resumes, so a running song never jumps; the music is moved to the clock then, not the clock to the music.
+    /// </summary>
+    public float AudioOffset => audioOffset;
 
     /// <summary>The clock's reading when the chart was set: the start of the run, pre-roll included.</summary>
     public float RunStartTime => runStartTime;
@@ -43,7 +58,47 @@ public sealed class SongPlayer : Component, ISongBeat
     /// <summary>The audio source the clock follows; created on this object when missing.</summary>
     public AudioSource Audio => audioSource ??= SceneObject.GetOrAddComponent<AudioSource>();
 
-    protected override void Awake() => audioSource ??= SceneObject.GetOrAddComponent<AudioSource>();
+    protected override void Awake()
+    {
+        audioSource ??= SceneObject.GetOrAddComponent<AudioSource>();
+        wantedOffset = OffsetSetting();
+        audioOffset = wantedOffset;
+        visualOffset = PlayerSettings.VisualOffsetMs / 1000f;
+        PlayerSettings.Changed += OnSettingChanged;
+    }
+
+    protected override void OnDestroy() => PlayerSettings.Changed -= OnSettingChanged;
+
+    private static float OffsetSetting() => PlayerSettings.AudioOffsetMs / 1000f;
+
+    private void OnSettingChanged(string key)
+    {
+        if (key == PlayerSettings.AudioOffsetKey)
+            wantedOffset = OffsetSetting();
+        else if (key == PlayerSettings.VisualOffsetKey)
+            visualOffset = PlayerSettings.VisualOffsetMs / 1000f;
+    }
+
+    /// <summary>Seconds ahead of the clock that the picture is drawn: the visual offset, taken at once as it is only drawn.</summary>
+    public float VisualOffset => visualOffset;
+
+    /// <summary>
+    /// The chart beat at the music's position once the clock starts or resumes: the clock's beat ahead by the audio
+    /// offset it will run with. What sounds that must fall on the music's beats (a count-in) are timed by.
+    /// </summary>
+    public float GetMusicBeat()
+    {
+        if (Song == null)
+            return 0f;
+        return MyMath.SecondsToBeats(SmoothAudioTime + wantedOffset, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+    }
+
+    public float GetDrawnBeat()
+    {
+        if (Song == null)
+            return 0f;
+        return MyMath.SecondsToBeats(SmoothAudioTime + visualOffset, Song.BeatsPerMinute) - Song.AudioStartBeatOffset;
+    }
 
     /// <summary>Stores the chart and rewinds audio and clock to the pre-roll; does not start playback.</summary>
     public void SetSong(SongData song)
@@ -63,18 +118,30 @@ public sealed class SongPlayer : Component, ISongBeat
         audioLate = false;
     }
 
+    /// <summary>Starts or resumes the clock; the music starts when the clock reaches the point the offset puts it at.</summary>
     public void Play()
     {
         IsSongPlaying = true;
-        if (SmoothAudioTime < 0f)
+        var moved = audioOffset != wantedOffset;
+        audioOffset = wantedOffset;
+        var audioAt = SmoothAudioTime + audioOffset;
+        if (audioAt < 0f)
         {
             CancelDelayedStart();
-            delayedStart = StartRoutine(StartAudioAfter(-SmoothAudioTime));
+            delayedStart = StartRoutine(StartAudioAfter(-audioAt));
             return;
         }
 
+        // A fresh start begins the music where the offset puts it; a resume keeps the music's own position unless
+        // the offset changed during the pause. Music the offset has already run past stays silent to the end.
+        var audio = Audio;
+        var fresh = !audio.IsPaused && !audio.IsPlaying;
+        if (audio.Clip != null && fresh && audioAt >= audio.Clip.Length)
+            return;
+        if (moved || fresh)
+            audio.Time = audioAt;
         StartOrResumeAudio();
-        SmoothAudioTime = Audio.Time;
+        SmoothAudioTime = audio.Time - audioOffset;
     }
 
     /// <summary>Stops the clock; the audio keeps its position and a pending pre-roll start waits with the clock.</summary>
@@ -117,9 +184,10 @@ public sealed class SongPlayer : Component, ISongBeat
         // Without music there is no audio position to follow: the clock runs on frame time alone.
         if (clip == null)
             return;
-        if (SmoothAudioTime >= clip.Length)
+        var end = clip.Length - audioOffset;
+        if (SmoothAudioTime >= end)
         {
-            SmoothAudioTime = clip.Length;
+            SmoothAudioTime = end;
             TestForEnd(clip);
             // An ended clip reports position 0; following it would throw the clock back to the start.
             if (!IsSongPlaying)
@@ -131,8 +199,11 @@ public sealed class SongPlayer : Component, ISongBeat
             CatchUpLateAudio();
             return;
         }
-        var position = Audio.Time;
-        if (SmoothAudioTime >= 0f && MathF.Abs(SmoothAudioTime - position) > DriftLimit)
+        // Music not yet started (a pre-roll) or already over has no position to follow: an ended clip reads 0.
+        if (!Audio.IsPlaying)
+            return;
+        var position = Audio.Time - audioOffset;
+        if (MathF.Abs(SmoothAudioTime - position) > DriftLimit)
             SmoothAudioTime = position;
     }
 
@@ -149,7 +220,8 @@ public sealed class SongPlayer : Component, ISongBeat
     {
         yield return new WaitSeconds(seconds);
         delayedStart = null;
-        Audio.Time = 0f;
+        // The wait ends on a frame, a little after the moment: the music starts at the clock's point, not behind it.
+        Audio.Time = MathF.Max(0f, SmoothAudioTime + audioOffset);
         StartOrResumeAudio();
     }
 
@@ -178,7 +250,7 @@ public sealed class SongPlayer : Component, ISongBeat
         if (Time.DeltaTime <= 0f)
         {
             if (begun)
-                SmoothAudioTime = audio.Time;
+                SmoothAudioTime = audio.Time - audioOffset;
             return false;
         }
 
@@ -199,7 +271,7 @@ public sealed class SongPlayer : Component, ISongBeat
         var audio = Audio;
         if (!audio.HasStarted)
             return;
-        audio.Time = SmoothAudioTime;
+        audio.Time = SmoothAudioTime + audioOffset;
         audioLate = false;
     }
 

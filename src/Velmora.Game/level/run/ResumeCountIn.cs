@@ -69,11 +69,12 @@ public sealed class ResumeCountIn : Component
         SceneObject.SetActive(false);
     }
 
-    // The share of a beat from the paused clock to the song's next beat; 0 when it stands on a beat.
+    // The share of a beat from the paused music to its next beat; 0 when it stands on a beat. The music's position,
+    // not the clock's: with an audio offset the clock runs behind it, and the count's ticks play with the music.
     private static float ToNextBeat(SongPlayer? song)
     {
         if (song?.Song == null) return 0f;
-        float into = IntoBeat(song.GetCurrentBeat(false));
+        float into = IntoBeat(song.GetMusicBeat());
         return into > 0f ? 1f - into : 0f;
     }
 

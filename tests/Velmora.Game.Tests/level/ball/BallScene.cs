@@ -8,6 +8,7 @@ using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
+using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Level;
 
@@ -18,6 +19,8 @@ namespace Velmora.Game.Tests.Level;
 internal sealed class BallScene : IDisposable
 {
     public const float Step = 0.02f;
+
+    private readonly IsolatedPreferences preferences = new();
 
     /// <summary>With <paramref name="ascent"/> 0 the ball rolls along the track instead of bouncing, meeting whatever is placed ahead.</summary>
     public BallScene(Action<BallScene>? build = null, float ascent = 10f)
@@ -86,6 +89,7 @@ internal sealed class BallScene : IDisposable
         Global.Reset();
         Time.TimeScale = 1;
         Host.Dispose();
+        preferences.Dispose();
     }
 
     private void Record(string name, EventArgs args) =>

@@ -1,4 +1,6 @@
+using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Game.Data;
 using Velmora.Game.Level;
 
 namespace Velmora.Game.Tests.Level;
@@ -99,5 +101,77 @@ public class SongPlayerTests
 
         Assert.False(clock.IsPlaying());
         Assert.Equal(1f, clock.SmoothAudioTime);
+    }
+
+    // The pad at beat 4 (2 s) is landed on when the audio position is 2.08 s: the player hears it offset ms late,
+    // so the clock, and the judgement with it, runs that much behind the audio position.
+    [Theory]
+    [InlineData(0, 80f, Judgement.Good)]
+    [InlineData(80, 0f, Judgement.Perfect)]
+    [InlineData(-40, 120f, Judgement.Late)]
+    [InlineData(200, -120f, Judgement.Early)]
+    public void The_audio_offset_moves_the_clock_and_the_judgement_behind_the_audio_position(int offsetMs, float errorMs, Judgement expected)
+    {
+        var pad = new Note(4f, 0);
+        using var level = LevelChartScene.Open(LevelChartScene.MakeChart(120f, 0f, 10f, pad));
+        PlayerSettings.AudioOffsetMs = offsetMs;
+        level.Host.FrameSeconds = 0.01f;
+        var judge = new SceneObject("Judge").AddComponent<HitJudge>();
+        judge.gameplay = level.Gameplay;
+        level.StartRun();
+
+        Assert.True(level.Host.StepUntil(() => level.Clock.Audio.Time >= 2.08f - 1e-4f, 400));
+        var judgement = judge.Land(pad);
+
+        Assert.Equal(level.Clock.Audio.Time - offsetMs / 1000f, level.Clock.SmoothAudioTime, 3);
+        Assert.Equal(errorMs, judge.LastErrorMs, 0);
+        Assert.Equal(expected, judgement);
+    }
+
+    [Theory]
+    [InlineData(150)]
+    [InlineData(-150)]
+    public void An_offset_changed_during_a_pause_moves_the_music_to_the_clock_when_it_resumes(int offsetMs)
+    {
+        using var level = LevelChartScene.Open(LevelChartScene.MakeChart(120f, 0f, 10f));
+        level.StartRun();
+        level.Host.Step(60);
+        var clock = level.Clock;
+        clock.Pause();
+        var held = clock.SmoothAudioTime;
+
+        PlayerSettings.AudioOffsetMs = offsetMs;
+        Assert.Equal(0f, clock.AudioOffset);
+        clock.Play();
+
+        Assert.Equal(held, clock.SmoothAudioTime, 3);
+        Assert.Equal(held + offsetMs / 1000f, clock.Audio.Time, 3);
+        level.Host.Step(30);
+        Assert.Equal(clock.Audio.Time - offsetMs / 1000f, clock.SmoothAudioTime, 2);
+    }
+
+    // A late hearer's music starts ahead of the clock; an early hearer's waits for it, as a pre-roll does. Either way
+    // the clock reaches the end of the music when the music does, and never runs back to an ended clip's 0.
+    [Theory]
+    [InlineData(250)]
+    [InlineData(-250)]
+    public void From_the_start_to_the_end_the_music_keeps_the_offset_to_the_clock(int offsetMs)
+    {
+        using var level = LevelChartScene.Open(LevelChartScene.MakeChart(120f, 0f, 2f));
+        PlayerSettings.AudioOffsetMs = offsetMs;
+        level.StartRun();
+        var clock = level.Clock;
+
+        level.Host.Step(15);
+        Assert.True(clock.Audio.IsPlaying);
+        Assert.Equal(clock.SmoothAudioTime + offsetMs / 1000f, clock.Audio.Time, 2);
+        var last = clock.SmoothAudioTime;
+        while (clock.IsPlaying())
+        {
+            level.Host.Step();
+            Assert.True(clock.SmoothAudioTime >= last, $"the clock ran back from {last} to {clock.SmoothAudioTime}");
+            last = clock.SmoothAudioTime;
+        }
+        Assert.Equal(2f - offsetMs / 1000f, last, 2);
     }
 }

@@ -48,20 +48,25 @@ public sealed class RunResultsTests
         Assert.False(card.Find("Figures")!.SceneObject.ActiveSelf);
     }
 
+    // With an audio offset the music stands ahead of the clock: its next beat is the one the count lines up with.
     [Theory]
-    [InlineData(0.25f)]
-    [InlineData(0.5f)]
-    [InlineData(0.9f)]
-    public void A_tap_to_continue_counts_three_beats_and_the_run_goes_on_so_the_next_beat_follows_one_beat_after_1(float phase)
+    [InlineData(0.25f, 0)]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.9f, 0)]
+    [InlineData(0.5f, 100)]
+    [InlineData(0.25f, -150)]
+    public void A_tap_to_continue_counts_three_beats_and_the_run_goes_on_so_the_next_beat_follows_one_beat_after_1(float phase, int audioOffsetMs)
     {
         using var level = new Level(0);
+        PlayerSettings.AudioOffsetMs = audioOffsetMs;
         level.Start();
         var song = level.Manager.guitarGameplayer!.Player!;
         float beat = 60f / Bpm;
         Assert.True(level.Host.StepUntil(() => { float b = song.GetCurrentBeat(false); return b > 1 && b - MathF.Floor(b) >= phase; }, 30 * 5));
         level.Manager.ShowClickButtonToStart();
         float pausedBeat = song.GetCurrentBeat(false);
-        float into = pausedBeat - MathF.Floor(pausedBeat);
+        float musicBeat = pausedBeat + audioOffsetMs / 1000f / beat;
+        float into = musicBeat - MathF.Floor(musicBeat);
         level.Host.StepSeconds(UIController.PanelArmSeconds);
 
         level.Host.Input.PressKey(Key.Space);
@@ -80,7 +85,7 @@ public sealed class RunResultsTests
 
         Assert.Equal(new[] { 3, 2, 1 }, shown);
         Assert.True(Global.isGamePlaying && Time.TimeScale > 0, "the run did not go on after the count");
-        // The song's next beat comes (1 − into) of a beat after the resume: three beats after "3", within a frame.
+        // The music's next beat comes (1 − into) of a beat after the resume: three beats after "3", within a frame.
         Assert.InRange(counted + (1 - into) * beat, 3 * beat - level.Host.FrameSeconds, 3 * beat + level.Host.FrameSeconds);
     }
 

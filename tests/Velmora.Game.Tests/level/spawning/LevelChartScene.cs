@@ -6,6 +6,7 @@ using Velmora.Engine.Timing;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
+using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Level;
 
@@ -17,6 +18,8 @@ internal sealed class LevelChartScene : IDisposable
 {
     public const int SongId = 77;
     public const string ChartAsset = "fixture_chart";
+
+    private readonly IsolatedPreferences preferences = new();
 
     private LevelChartScene(HeadlessHost host, SongData chart)
     {
@@ -98,6 +101,7 @@ internal sealed class LevelChartScene : IDisposable
         Global.Reset();
         Time.TimeScale = 1f;
         Host.Dispose();
+        preferences.Dispose();
     }
 
     private void Build()

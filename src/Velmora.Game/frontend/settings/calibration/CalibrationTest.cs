@@ -25,6 +25,9 @@ public sealed class CalibrationTest : Component
     // Beyond this the smoothed clock jumps to the clip's position instead of easing towards it.
     private const double SnapDrift = 0.05;
 
+    // Longest real time the click track's clock waits for the output to begin, as the song clock does.
+    private const float MaxAudioStartWait = 2f;
+
     public CalibrationKind Kind;
 
     public LocalizedText? Instructions;
@@ -33,6 +36,10 @@ public sealed class CalibrationTest : Component
     public LocalizedText? ResultCaption;
     public UIText? ResultValue;
     public CalibrationMarkerArt? Marker;
+
+    /// <summary>The still picture in place of the marker, hidden under the result like it.</summary>
+    public SceneObject? Picture;
+
     public CalibrationProgressArt? Progress;
     public Button? StartButton;
     public Button? ApplyButton;
@@ -45,8 +52,10 @@ public sealed class CalibrationTest : Component
     [NotCopied] private AudioSource? pausedMusic;
     [NotCopied] private bool running;
     [NotCopied] private bool heard;
+    [NotCopied] private bool onRealTime;
+    [NotCopied] private int beganFrame;
     [NotCopied] private double clock;
-    [NotCopied] private float startedAt;
+    [NotCopied] private float waited;
     [NotCopied] private bool closed;
 
     /// <summary>What the last finished run found; none before one finished.</summary>
@@ -82,8 +91,10 @@ public sealed class CalibrationTest : Component
         Result = null;
         running = true;
         heard = Kind != CalibrationKind.Audio;
+        onRealTime = false;
         clock = 0;
-        startedAt = Time.RealTime;
+        waited = 0;
+        beganFrame = Time.FrameCount;
         if (Kind == CalibrationKind.Audio) StartClickTrack();
         ShowRunning();
     }
@@ -125,28 +136,43 @@ public sealed class CalibrationTest : Component
         ResumeMusic();
     }
 
-    // The click track's clock follows the clip's position, eased so that a position reported in buffer-sized steps
-    // still gives each frame its own time; it waits for the output to begin playing.
+    // The marker's clock adds up real frame times from the frame the run began on; the click track's follows the
+    // clip's position, eased so that a position reported in buffer-sized steps still gives each frame its own time,
+    // once the output has begun playing.
     private void AdvanceClock()
     {
-        if (Kind != CalibrationKind.Audio || click == null)
+        if (Kind != CalibrationKind.Audio || click == null || onRealTime)
         {
-            clock = Time.RealTime - startedAt;
+            if (Time.FrameCount != beganFrame) clock += Time.UnscaledDeltaTime;
             return;
         }
         if (!heard)
         {
-            heard = click.HasStarted || AudioOutput.IsSilent;
-            clock = click.Time;
+            WaitForOutput(click);
             return;
         }
         clock += Time.UnscaledDeltaTime;
+        // A clip that has ended reads 0: the clock runs on to the end of the test.
+        if (!click.IsPlaying) return;
         double drift = click.Time - clock;
-        clock = Math.Abs(drift) > SnapDrift || !click.IsPlaying ? Math.Max(clock, click.Time) : clock + drift * 0.1;
+        clock = Math.Abs(drift) > SnapDrift ? click.Time : clock + drift * 0.1;
+    }
+
+    // An output that never begins leaves the test on real time from the moment it gave up, so the run still ends.
+    private void WaitForOutput(AudioSource source)
+    {
+        clock = source.Time;
+        heard = source.HasStarted || AudioOutput.IsSilent;
+        waited += Time.UnscaledDeltaTime;
+        if (heard || waited < MaxAudioStartWait) return;
+        heard = true;
+        onRealTime = true;
     }
 
     private void RecordTap()
     {
+        // Gamepad A both starts a run and taps: the press that started it is not a tap.
+        if (Time.FrameCount == beganFrame) return;
         bool key = Input.GetButtonDown(Input.JumpButton);
         bool pointer = Input.GetPointerDown(0);
         if (!key && !pointer) return;
@@ -272,6 +298,7 @@ public sealed class CalibrationTest : Component
             ResultValue.SceneObject.SetActive(value.Length > 0);
         }
         Marker?.SceneObject.SetActive(value.Length == 0);
+        Picture?.SetActive(value.Length == 0);
     }
 
     private void SetCount(string text)

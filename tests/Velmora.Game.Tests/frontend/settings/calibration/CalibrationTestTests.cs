@@ -7,6 +7,7 @@ using Velmora.Game.Data;
 using Velmora.Game.Frontend;
 using Velmora.Game.Layout;
 using Velmora.Game.Tests.Core;
+using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Frontend.Calibration;
 
@@ -14,6 +15,7 @@ public sealed class CalibrationTestTests : IDisposable
 {
     private readonly EngineServices services = EngineServices.Begin();
     private readonly PopupFixture ui = new();
+    private readonly IsolatedPreferences preferences = new();
 
     public CalibrationTestTests() => Global.Reset();
 
@@ -21,6 +23,7 @@ public sealed class CalibrationTestTests : IDisposable
     {
         ui.Dispose();
         services.Dispose();
+        preferences.Dispose();
     }
 
     private CalibrationTest OpenAndStart(CalibrationKind kind)
@@ -61,10 +64,12 @@ public sealed class CalibrationTestTests : IDisposable
         Assert.True(test.SceneObject.IsDestroyed);
     }
 
+    // Opened over a paused level: game time stands still, the test runs on real time at whatever frame rate.
     [Fact]
-    public void The_frame_rate_does_not_move_the_suggestion()
+    public void Neither_the_frame_rate_nor_a_paused_game_moves_the_suggestion()
     {
         ui.Host.FrameSeconds = 1f / 20f;
+        Time.TimeScale = 0f;
         var test = OpenAndStart(CalibrationKind.Visual);
 
         TapAlong(test, 0.033);
@@ -104,16 +109,21 @@ public sealed class CalibrationTestTests : IDisposable
     }
 
     [Fact]
-    public void Gamepad_A_taps_while_running_instead_of_pressing_a_button()
+    public void Gamepad_A_starts_the_run_without_tapping_then_taps_instead_of_pressing_a_button()
     {
-        var test = OpenAndStart(CalibrationKind.Visual);
-        ui.Host.Step();
+        var test = CalibrationTestLayout.Open(ui.Canvas, CalibrationKind.Visual);
+        ui.Host.Step(10);
+        Assert.Same(test.StartButton, EventSystem.Current!.Focused);
 
         ui.Host.Input.PressGamepad(GamepadButton.A);
         ui.Host.Step(2);
+        Assert.True(test.IsRunning);
+        Assert.Empty(test.Taps);
 
+        ui.Host.Input.PressGamepad(GamepadButton.A);
+        ui.Host.Step(2);
         Assert.True(test.IsRunning);
         Assert.Single(test.Taps);
-        Assert.Null(EventSystem.Current!.Focused);
+        Assert.Null(EventSystem.Current.Focused);
     }
 }
