@@ -7,8 +7,8 @@ namespace Velmora.Game.Art;
 /// <summary>
 /// The colours of pads, obstacles and the timing judgements, in the game's own look or, when the player asks for it,
 /// in a palette told apart with any of the common colour-vision deficiencies (deuteranopia, protanopia, tritanopia).
-/// The second is built from the Okabe–Ito set: sky blue and yellow pads, vermillion obstacles low and a dark reddish
-/// purple high, a neutral grey mine; the judgements keep the light tints, so their words stay readable on a dark outline.
+/// The second is built from the Okabe–Ito set: sky blue and yellow pads, vermillion obstacles low and a reddish purple
+/// high, a neutral grey mine; the judgements keep the light tints, so their words stay readable on a dark outline.
 /// It is read where things are drawn, so a change shows on the next frame.
 /// </summary>
 public static class AccessiblePalette
@@ -23,15 +23,33 @@ public static class AccessiblePalette
 
     private static readonly ObstacleColours NormalObstacle = new(
         new(255, 64, 96), new(255, 150, 60), new(255, 120, 140), new(255, 64, 96), new(150, 100, 220), new(140, 70, 200));
+    // The glows are the lighter tint of each band, so an obstacle stands out on a dark or purple sky as well.
     private static readonly ObstacleColours SafeLower = new(
-        new(213, 94, 0), new(230, 159, 0), new(240, 140, 70), new(213, 94, 0), new(230, 159, 0), new(213, 94, 0));
+        new(213, 94, 0), new(230, 159, 0), new(240, 140, 70), new(230, 159, 0), new(230, 159, 0), new(213, 94, 0));
     private static readonly ObstacleColours SafeUpper = new(
-        new(160, 80, 150), new(204, 121, 167), new(200, 130, 190), new(160, 80, 150), new(204, 121, 167), new(160, 80, 150));
+        new(190, 100, 160), new(225, 150, 200), new(215, 140, 190), new(225, 150, 200), new(225, 150, 200), new(190, 100, 160));
 
     private static readonly MineColours NormalMine = new(new(26, 16, 40), new(96, 60, 150), new(50, 30, 78), new(190, 90, 255), new(210, 60, 255));
     private static readonly MineColours SafeMine = new(new(26, 16, 40), new(90, 90, 110), new(50, 50, 64), new(150, 150, 170), new(190, 190, 205));
 
-    public static bool On => PlayerSettings.ColourBlindPalette;
+    [ThreadStatic] private static bool? drawingIn;
+
+    public static bool On => drawingIn ?? PlayerSettings.ColourBlindPalette;
+
+    /// <summary>Runs <paramref name="draw"/> in the colour-blind palette or the normal one whatever the setting, for pictures made once and kept.</summary>
+    public static T DrawIn<T>(bool colourBlind, Func<T> draw)
+    {
+        var before = drawingIn;
+        drawingIn = colourBlind;
+        try
+        {
+            return draw();
+        }
+        finally
+        {
+            drawingIn = before;
+        }
+    }
 
     public static PadColours Pad(bool special) => On ? (special ? SafeSpecial : SafePad) : (special ? NormalSpecial : NormalPad);
 

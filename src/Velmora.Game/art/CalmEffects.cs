@@ -27,8 +27,8 @@ public static class CalmEffects
     /// <summary>Share of a burst's particles that is kept.</summary>
     public const float BurstCount = 0.35f;
 
-    /// <summary>How much of a rhythmic glow's swing is kept.</summary>
-    public const float GlowSwing = 0.3f;
+    /// <summary>How much of a rhythmic glow's swing is kept: a full swing of 90 of 255 becomes less than the 10 % change that counts as a flash.</summary>
+    public const float GlowSwing = 0.25f;
 
     public static bool On => PlayerSettings.ReducedFlashing;
 

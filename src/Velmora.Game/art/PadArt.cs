@@ -82,12 +82,13 @@ public sealed class PadArt : Renderer, IStatePlayable
         var rim = colours.Rim;
         var glow = colours.Glow;
         pulse = CalmEffects.Swing(pulse);
-        var flash = CalmEffects.Burst;
+        // Dense charts hit several pads a second: calm, a hit leaves the glow alone.
+        var hitGlow = CalmEffects.On ? 0f : hit;
         var flatten = 1f - 0.35f * MathF.Sin(squash * MathF.PI);
         var w = Width * (1f + PulseGrowth * pulse + SquashGrowth * squash);
         var h = Height * flatten;
 
-        painter.DrawGlow(top, w * (0.9f + 0.35f * pulse + hit * flash), glow.WithAlpha((byte)(70 + 90 * pulse + 80 * hit * flash)));
+        painter.DrawGlow(top, w * (0.9f + 0.35f * pulse + hitGlow), glow.WithAlpha((byte)(70 + 90 * pulse + 80 * hitGlow)));
         painter.FillRoundedRect(new Rect(top.X - w / 2, top.Y - h - 0.35f, w, h + 0.35f), 0.18f, Shade(body, 0.55f));
         painter.FillRoundedRect(new Rect(top.X - w / 2, top.Y - h, w, h), 0.2f, body);
         painter.FillRoundedRect(new Rect(top.X - w / 2 + 0.1f, top.Y - 0.16f, w - 0.2f, 0.14f), 0.07f, rim);
@@ -102,7 +103,7 @@ public sealed class PadArt : Renderer, IStatePlayable
         if (AccessiblePalette.On)
             DrawKindMark(painter, top, w, h, special);
         if (hit > 0)
-            DrawHit(painter, top, hit, rim, glow, flash);
+            DrawHit(painter, top, hit, rim, glow);
     }
 
     /// <summary>
@@ -123,13 +124,13 @@ public sealed class PadArt : Renderer, IStatePlayable
             painter.FillCircle(new Vector2(face.X + (i + 0.5f) * w / 4, face.Y + 0.09f), 0.05f, Color.White);
     }
 
-    /// <summary>The hit's ring and rays; calm, they are faint and the rays are left out.</summary>
-    private static void DrawHit(IPainter painter, Vector2 top, float hit, Color rim, Color glow, float flash)
+    /// <summary>The hit's ring and rays. Calm, there are none: in a dense run they would flash several times a second, and the squash, sparks and judgement show the hit.</summary>
+    private static void DrawHit(IPainter painter, Vector2 top, float hit, Color rim, Color glow)
     {
-        var grow = 1f - hit;
-        painter.StrokeCircle(top, 0.6f + grow * 2.4f, 0.12f * hit + 0.02f, rim.WithAlpha((byte)(255 * hit * flash)));
         if (CalmEffects.On)
             return;
+        var grow = 1f - hit;
+        painter.StrokeCircle(top, 0.6f + grow * 2.4f, 0.12f * hit + 0.02f, rim.WithAlpha((byte)(255 * hit)));
         for (var i = 0; i < 8; i++)
         {
             var dir = ArtMath.Polar(1f, i * MathF.PI / 7f);
