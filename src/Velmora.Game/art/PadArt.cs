@@ -108,7 +108,7 @@ public sealed class PadArt : Renderer, IStatePlayable
 
     /// <summary>
     /// With the colour-blind palette the kinds also differ in outline: the special pad is ringed by a thick dark edge
-    /// with light studs along it, the plain one keeps a thin edge.
+    /// with a row of light studs along its foot, the plain one keeps a thin edge.
     /// </summary>
     private static void DrawKindMark(IPainter painter, Vector2 top, float w, float h, bool special)
     {

@@ -103,7 +103,7 @@ public sealed class ReducedFlashingTests : IDisposable
         Assert.Equal(0f, control.DimAmount);
     }
 
-    public static TheoryData<string> Glows() => new() { "shield running out", "mine halo", "obstacle glow", "pad beat", "pad hits" };
+    public static TheoryData<string> Glows() => new() { "shield running out", "mine halo", "obstacle glow", "pad beat", "pad hits", "stamina near low" };
 
     // Each of these brightens and darkens over and over. Calm, none may flash more than three times a second (a flash
     // being a rise and fall of a tenth of full brightness or more), and each must flash less than in the full look.
@@ -175,6 +175,10 @@ public sealed class ReducedFlashingTests : IDisposable
             case "obstacle glow":
                 ObstacleArt.Paint(painter, ObstacleKind.Block, Vector2.Zero, 1f, t);
                 break;
+            case "stamina near low":
+                // Four pads a second each lift stamina just over the low mark, and it drains back under it between them.
+                var share = 0.19f + 0.03f * (1f - t * 4f % 1f);
+                return Contrast.Luminance(CalmEffects.On ? ProcessPhysicalBar.CalmColorFor(share) : ProcessPhysicalBar.ColorFor(share));
             case "pad beat":
                 // A beat every third of a second (180 BPM), the pulse easing out from each.
                 PadArt.Paint(painter, Vector2.Zero, false, 1f - ArtMath.EaseOut(t * 3f % 1f), 0f, 0f);
