@@ -60,8 +60,9 @@ public sealed class BallArt : Renderer, IStatePlayable
         painter.FillCircle(c + new Vector2(-0.32f, 0.34f) * r, r * 0.28f, Color.White.WithAlpha(120));
         painter.FillCircle(c + new Vector2(-0.38f, 0.42f) * r, r * 0.12f, Color.White.WithAlpha(200));
         painter.StrokeCircle(c, r, r * 0.08f, style.Shade);
+        // Calm, the hit tints the ball rather than flashing it.
         if (flash > 0)
-            painter.FillCircle(c, r * 1.02f, new Color(255, 40, 40, (byte)(200 * ArtMath.Clamp01(flash / FlashSeconds))));
+            painter.FillCircle(c, r * 1.02f, new Color(255, 40, 40, (byte)(200 * CalmEffects.Burst * ArtMath.Clamp01(flash / FlashSeconds))));
     }
 
     private void DrawPattern(IPainter painter, Vector2 c, float r, float angle)

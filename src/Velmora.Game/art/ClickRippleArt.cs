@@ -21,7 +21,8 @@ public sealed class ClickRippleArt : Renderer
     public override void Draw(IPainter painter)
     {
         var t = ArtMath.Clamp01(age / Seconds);
-        var alpha = (byte)(220 * (1f - t));
+        // Quick taps ring several times a second; calm, the rings are faint.
+        var alpha = (byte)(220 * (1f - t) * CalmEffects.Burst);
         painter.StrokeCircle(Center, 0.2f + 1.2f * ArtMath.EaseOut(t), 0.08f, new Color(255, 255, 255, alpha));
         painter.StrokeCircle(Center, 0.1f + 0.7f * ArtMath.EaseOut(t), 0.05f, new Color(120, 220, 255, alpha));
     }

@@ -53,11 +53,14 @@ public sealed class ComboBadge : ScreenRenderer, IStatePlayable
         if (fade <= 0)
             return;
         var unit = Application.ScreenHeight / ReferenceHeight;
-        var grow = pop > 0 ? 1f + 0.35f * MathF.Sin(pop / PopSeconds * MathF.PI) : 1f;
+        // The badge pops on every pad, many times a second in a dense run; calm, it barely swells and its glow holds.
+        var calm = CalmEffects.On;
+        var grow = pop > 0 ? 1f + (calm ? 0.06f : 0.35f) * MathF.Sin(pop / PopSeconds * MathF.PI) : 1f;
         var center = new Vector2(Application.ScreenWidth / 2f + (Anchor.X - 640f) * unit, (Anchor.Y - 40f * (1f - fade)) * unit);
         var size = 46f * unit * grow;
         var alpha = (byte)(255 * fade);
-        painter.DrawGlow(center + new Vector2(0, size * 0.5f), size * 1.6f, new Color(255, 180, 60, (byte)(90 * fade)));
+        var glowSize = calm ? 46f * unit : size;
+        painter.DrawGlow(center + new Vector2(0, glowSize * 0.5f), glowSize * 1.6f, new Color(255, 180, 60, (byte)((calm ? 50 : 90) * fade)));
         var style = new TextStyle(size, new Color(255, 236, 120, alpha))
         {
             Align = TextAlign.Center,

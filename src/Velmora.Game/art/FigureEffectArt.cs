@@ -27,7 +27,7 @@ public sealed class FigureEffectArt : Renderer
         for (var i = 0; i < Sparks; i++)
         {
             var a = clock * 2.5f + i * MathF.Tau / Sparks;
-            var twinkle = ArtMath.Pulse(clock * 2f + i * 0.37f);
+            var twinkle = CalmEffects.Swing(ArtMath.Pulse(clock * CalmEffects.Rate(2f) + i * 0.37f));
             var p = c + ArtMath.Polar(Radius * (0.8f + 0.3f * twinkle), a);
             painter.DrawLine(p - new Vector2(0.15f, 0), p + new Vector2(0.15f, 0), 0.05f, Tint);
             painter.DrawLine(p - new Vector2(0, 0.15f), p + new Vector2(0, 0.15f), 0.05f, Tint);

@@ -26,11 +26,11 @@ public sealed class HitErrorBar : UIGraphic
         float mid = rect.X + rect.Width / 2;
         float band = rect.Height * 0.36f;
         float bandY = rect.Y + (rect.Height - band) / 2;
-        painter.FillRoundedRect(new Rect(rect.X, bandY, rect.Width, band), band / 2, new Color(255, 170, 90, 110).Fade(alpha));
+        painter.FillRoundedRect(new Rect(rect.X, bandY, rect.Width, band), band / 2, AccessiblePalette.BarOuter.Fade(alpha));
         float good = rect.Width / 2 * TimingJudge.GoodMs / RangeMs;
-        painter.FillRect(new Rect(mid - good, bandY, good * 2, band), new Color(140, 240, 120, 150).Fade(alpha));
+        painter.FillRect(new Rect(mid - good, bandY, good * 2, band), AccessiblePalette.BarGood.Fade(alpha));
         float perfect = rect.Width / 2 * TimingJudge.PerfectMs / RangeMs;
-        painter.FillRect(new Rect(mid - perfect, bandY, perfect * 2, band), new Color(120, 236, 255, 200).Fade(alpha));
+        painter.FillRect(new Rect(mid - perfect, bandY, perfect * 2, band), AccessiblePalette.BarPerfect.Fade(alpha));
         painter.DrawLine(new Vector2(mid, rect.Y), new Vector2(mid, rect.YMax), MathF.Max(1f, 2f * args.Scale.Y), Color.White.Fade(alpha));
         DrawTicks(painter, rect, mid, alpha, args.Scale.Y);
     }

@@ -5,7 +5,10 @@ using Velmora.Engine.Timing;
 
 namespace Velmora.Game.Art;
 
-/// <summary>Shards flung from where the ball struck an obstacle; one per ball, replayed at each hit.</summary>
+/// <summary>
+/// Shards flung from where the ball struck an obstacle; one per ball, replayed at each hit. Calm, it is a faint ring
+/// with a few slow shards.
+/// </summary>
 public sealed class ImpactBurst : Renderer
 {
     public const float Seconds = 0.5f;
@@ -35,13 +38,16 @@ public sealed class ImpactBurst : Renderer
         if (left <= 0)
             return;
         var t = 1f - left / Seconds;
-        var fade = (byte)(255 * (1f - t));
-        painter.StrokeCircle(origin, 0.3f + 1.8f * ArtMath.EaseOut(t), 0.1f * (1f - t) + 0.02f, new Color(255, 90, 110, fade));
+        var calm = CalmEffects.On;
+        var fade = (byte)(255 * (1f - t) * CalmEffects.Burst);
+        var reach = calm ? 0.6f : 1f;
+        painter.StrokeCircle(origin, 0.3f + 1.8f * reach * ArtMath.EaseOut(t), 0.1f * (1f - t) + 0.02f, new Color(255, 90, 110, fade));
         Span<Vector2> shard = stackalloc Vector2[3];
-        for (var i = 0; i < Shards; i++)
+        var step = calm ? 2 : 1;
+        for (var i = 0; i < Shards; i += step)
         {
             var angle = i * MathF.Tau / Shards + 0.3f;
-            var p = origin + ArtMath.Polar(0.3f + 2.2f * ArtMath.EaseOut(t), angle) + new Vector2(0, -2.5f * t * t);
+            var p = origin + ArtMath.Polar(0.3f + 2.2f * reach * ArtMath.EaseOut(t), angle) + new Vector2(0, -2.5f * t * t);
             shard[0] = p + ArtMath.Polar(0.18f, angle + t * 6f);
             shard[1] = p + ArtMath.Polar(0.12f, angle + 2.2f + t * 6f);
             shard[2] = p + ArtMath.Polar(0.12f, angle - 2.2f + t * 6f);

@@ -26,14 +26,8 @@ public sealed class JudgementPopup : ScreenRenderer
         for (int i = 0; i < Words.Length; i++) Font.RegisterText(Words[i] ?? "");
     }
 
-    public static Color ColorOf(Judgement judgement) => judgement switch
-    {
-        Judgement.Perfect => new Color(120, 236, 255),
-        Judgement.Good => new Color(140, 240, 120),
-        Judgement.Early => new Color(255, 196, 80),
-        Judgement.Late => new Color(255, 150, 90),
-        _ => new Color(255, 90, 90),
-    };
+    /// <summary>The colour of a judgement's word, in the palette the player chose.</summary>
+    public static Color ColorOf(Judgement judgement) => AccessiblePalette.Judgement(judgement);
 
     public override void DrawScreen(IPainter painter)
     {
@@ -46,7 +40,7 @@ public sealed class JudgementPopup : ScreenRenderer
         var at = camera.WorldToScreenPoint(ball.Position + new Vector3(0, AboveBall, 0));
         float t = age / ShowSeconds;
         float fade = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
-        float pop = age < 0.08f ? 1f + 0.3f * (1f - age / 0.08f) : 1f;
+        float pop = age < 0.08f ? 1f + PopGrowth() * (1f - age / 0.08f) : 1f;
         var word = Words[(int)judge.Last] ?? "";
         var colour = ColorOf(judge.Last);
         var center = new Vector2(at.X, at.Y - 30f * unit * ArtMath.EaseOut(t));
@@ -60,4 +54,7 @@ public sealed class JudgementPopup : ScreenRenderer
         };
         painter.DrawText(word, center, style);
     }
+
+    // Words come with every pad; calm, they barely swell, so a dense run does not throb.
+    private static float PopGrowth() => CalmEffects.On ? 0.08f : 0.3f;
 }

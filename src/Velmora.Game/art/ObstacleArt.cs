@@ -13,8 +13,7 @@ public sealed class ObstacleArt : Renderer
     [NotCopied] private float clock;
 
     private static readonly Color Outline = new(40, 14, 30);
-    private static readonly Color Danger = new(255, 64, 96);
-    private static readonly Color Warm = new(255, 150, 60);
+    private static readonly Color Steel = new(120, 130, 150);
 
     public override Rect WorldBounds => Rect.FromCenter(Center, new Vector2(Size * 2.4f, Size * 2.4f));
 
@@ -29,31 +28,40 @@ public sealed class ObstacleArt : Renderer
 
     protected override void Update() => clock += Time.DeltaTime;
 
-    public override void Draw(IPainter painter) => Paint(painter, Kind, Center, Size, clock);
-
-    /// <summary>Draws one obstacle of <paramref name="kind"/> centred at <paramref name="c"/>; <paramref name="clock"/> drives spin, flap and glow.</summary>
-    public static void Paint(IPainter painter, ObstacleKind kind, Vector2 c, float size, float clock)
+    public override void Draw(IPainter painter)
     {
-        painter.DrawGlow(c, size * 1.3f, Danger.WithAlpha((byte)(60 + 40 * ArtMath.Pulse(clock * 1.5f))));
+        var c = Center;
+        Paint(painter, Kind, c, Size, clock, AccessiblePalette.BandAt(c.Y));
+    }
+
+    /// <summary>
+    /// Draws one obstacle of <paramref name="kind"/> centred at <paramref name="c"/>, in the colours of its
+    /// <paramref name="band"/>; <paramref name="clock"/> drives spin, flap and glow.
+    /// </summary>
+    public static void Paint(IPainter painter, ObstacleKind kind, Vector2 c, float size, float clock, ObstacleBand band = ObstacleBand.Lower)
+    {
+        var colours = AccessiblePalette.Obstacle(band);
+        var glow = CalmEffects.On ? 60f : 60 + 40 * ArtMath.Pulse(clock * 1.5f);
+        painter.DrawGlow(c, size * 1.3f, colours.Glow.WithAlpha((byte)glow));
         switch (kind)
         {
             case ObstacleKind.Spike:
-                DrawSpikes(painter, c, size);
+                DrawSpikes(painter, c, size, colours);
                 break;
             case ObstacleKind.Saw:
-                DrawSaw(painter, c, size, clock);
+                DrawSaw(painter, c, size, clock, colours);
                 break;
             case ObstacleKind.Bird:
-                DrawBird(painter, c, size, clock);
+                DrawBird(painter, c, size, clock, colours);
                 break;
             default:
-                DrawBlock(painter, c, size);
+                DrawBlock(painter, c, size, colours);
                 break;
         }
     }
 
     /// <summary>The plain obstacle: a spiked block with a warning mark, so it reads as a hazard and never as a button.</summary>
-    private static void DrawBlock(IPainter painter, Vector2 c, float s)
+    private static void DrawBlock(IPainter painter, Vector2 c, float s, in ObstacleColours colours)
     {
         Span<Vector2> spike = stackalloc Vector2[3];
         var half = s * 0.34f;
@@ -72,18 +80,18 @@ public sealed class ObstacleArt : Renderer
                 spike[2] -= outward * 0.06f;
                 spike[0] += along * 0.04f;
                 spike[1] -= along * 0.04f;
-                painter.FillPolygon(spike, Warm);
+                painter.FillPolygon(spike, colours.Accent);
             }
         }
 
         painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(half * 2f + 0.1f, half * 2f + 0.1f)), 0.12f, Outline);
-        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(half * 2f, half * 2f)), 0.09f, Danger);
-        painter.FillRoundedRect(new Rect(c.X - half + 0.06f, c.Y + half * 0.2f, half * 2f - 0.12f, half * 0.7f), 0.06f, new Color(255, 120, 140));
+        painter.FillRoundedRect(Rect.FromCenter(c, new Vector2(half * 2f, half * 2f)), 0.09f, colours.Fill);
+        painter.FillRoundedRect(new Rect(c.X - half + 0.06f, c.Y + half * 0.2f, half * 2f - 0.12f, half * 0.7f), 0.06f, colours.Highlight);
         painter.DrawLine(c + new Vector2(0f, half * 0.6f), c + new Vector2(0f, -half * 0.15f), s * 0.11f, Outline);
         painter.FillCircle(c + new Vector2(0f, -half * 0.52f), s * 0.065f, Outline);
     }
 
-    private static void DrawSpikes(IPainter painter, Vector2 c, float s)
+    private static void DrawSpikes(IPainter painter, Vector2 c, float s, in ObstacleColours colours)
     {
         Span<Vector2> tri = stackalloc Vector2[3];
         painter.FillRoundedRect(new Rect(c.X - s * 0.65f, c.Y - s * 0.5f, s * 1.3f, s * 0.2f), 0.06f, Outline);
@@ -98,11 +106,11 @@ public sealed class ObstacleArt : Renderer
             tri[0] += new Vector2(0.07f, 0.04f);
             tri[1] += new Vector2(-0.07f, 0.04f);
             tri[2] += new Vector2(0, -0.1f);
-            painter.FillPolygon(tri, i == 1 ? Danger : Warm);
+            painter.FillPolygon(tri, i == 1 ? colours.Fill : colours.Accent);
         }
     }
 
-    private static void DrawSaw(IPainter painter, Vector2 c, float size, float clock)
+    private static void DrawSaw(IPainter painter, Vector2 c, float size, float clock, in ObstacleColours colours)
     {
         var r = size * 0.6f;
         var spin = -clock * 9f;
@@ -111,13 +119,15 @@ public sealed class ObstacleArt : Renderer
             teeth[i] = c + ArtMath.Polar(i % 2 == 0 ? r * 1.18f : r * 0.9f, spin + i * MathF.Tau / teeth.Length);
         painter.FillPolygon(teeth, Outline);
         painter.FillCircle(c, r * 0.92f, new Color(200, 210, 225));
-        painter.StrokeCircle(c, r * 0.6f, 0.06f, new Color(120, 130, 150));
+        // The colour-blind palette marks the band on the blade as well, not only on its hub.
+        var spokes = AccessiblePalette.On ? colours.Fill : Steel;
+        painter.StrokeCircle(c, r * 0.6f, 0.06f, spokes);
         for (var i = 0; i < 3; i++)
-            painter.DrawLine(c, c + ArtMath.Polar(r * 0.6f, spin + i * MathF.Tau / 3f), 0.07f, new Color(120, 130, 150));
-        painter.FillCircle(c, r * 0.2f, Danger);
+            painter.DrawLine(c, c + ArtMath.Polar(r * 0.6f, spin + i * MathF.Tau / 3f), 0.07f, spokes);
+        painter.FillCircle(c, r * 0.2f, colours.Fill);
     }
 
-    private static void DrawBird(IPainter painter, Vector2 c, float s, float clock)
+    private static void DrawBird(IPainter painter, Vector2 c, float s, float clock, in ObstacleColours colours)
     {
         var flap = MathF.Sin(clock * 12f);
         Span<Vector2> wing = stackalloc Vector2[3];
@@ -126,16 +136,16 @@ public sealed class ObstacleArt : Renderer
             wing[0] = c + new Vector2(side * 0.1f, 0.05f);
             wing[1] = c + new Vector2(side * s * 0.75f, s * (0.15f + 0.45f * flap));
             wing[2] = c + new Vector2(side * s * 0.35f, -0.1f);
-            painter.FillPolygon(wing, new Color(150, 100, 220));
+            painter.FillPolygon(wing, colours.Wing);
         }
 
         painter.FillCircle(c, s * 0.32f, Outline);
-        painter.FillCircle(c, s * 0.27f, new Color(140, 70, 200));
+        painter.FillCircle(c, s * 0.27f, colours.BirdBody);
         painter.FillCircle(c + new Vector2(-s * 0.1f, s * 0.07f), s * 0.08f, Color.White);
         painter.FillCircle(c + new Vector2(-s * 0.12f, s * 0.07f), s * 0.04f, Outline);
         wing[0] = c + new Vector2(-s * 0.25f, 0.04f);
         wing[1] = c + new Vector2(-s * 0.5f, -0.02f);
         wing[2] = c + new Vector2(-s * 0.25f, -0.09f);
-        painter.FillPolygon(wing, Warm);
+        painter.FillPolygon(wing, colours.Accent);
     }
 }

@@ -23,6 +23,8 @@ public sealed class PadArt : Renderer, IStatePlayable
     /// <summary>Drum notes are placed at y −5; the pad's face is level with the track above it.</summary>
     public const float TopAboveRoot = 0.7f;
 
+    private static readonly Color KindEdge = new(24, 18, 40);
+
     public bool Special;
     [NotCopied] private float burst;
     [NotCopied] private float squash;
@@ -75,14 +77,18 @@ public sealed class PadArt : Renderer, IStatePlayable
     /// <summary>Draws a pad whose face is centred at <paramref name="top"/>: pulse and hit run from 1 down to 0.</summary>
     public static void Paint(IPainter painter, Vector2 top, bool special, float pulse, float hit, float squash)
     {
-        var body = special ? new Color(255, 196, 64) : new Color(64, 205, 255);
-        var rim = special ? new Color(255, 246, 200) : new Color(214, 248, 255);
-        var glow = special ? new Color(255, 170, 40) : new Color(60, 190, 255);
+        var colours = AccessiblePalette.Pad(special);
+        var body = colours.Body;
+        var rim = colours.Rim;
+        var glow = colours.Glow;
+        pulse = CalmEffects.Swing(pulse);
+        // Dense charts hit several pads a second: calm, a hit leaves the glow alone.
+        var hitGlow = CalmEffects.On ? 0f : hit;
         var flatten = 1f - 0.35f * MathF.Sin(squash * MathF.PI);
         var w = Width * (1f + PulseGrowth * pulse + SquashGrowth * squash);
         var h = Height * flatten;
 
-        painter.DrawGlow(top, w * (0.9f + 0.35f * pulse + hit), glow.WithAlpha((byte)(70 + 90 * pulse + 80 * hit)));
+        painter.DrawGlow(top, w * (0.9f + 0.35f * pulse + hitGlow), glow.WithAlpha((byte)(70 + 90 * pulse + 80 * hitGlow)));
         painter.FillRoundedRect(new Rect(top.X - w / 2, top.Y - h - 0.35f, w, h + 0.35f), 0.18f, Shade(body, 0.55f));
         painter.FillRoundedRect(new Rect(top.X - w / 2, top.Y - h, w, h), 0.2f, body);
         painter.FillRoundedRect(new Rect(top.X - w / 2 + 0.1f, top.Y - 0.16f, w - 0.2f, 0.14f), 0.07f, rim);
@@ -94,16 +100,42 @@ public sealed class PadArt : Renderer, IStatePlayable
 
         if (special)
             DrawStar(painter, new Vector2(top.X, top.Y - h * 0.55f), 0.22f + 0.05f * pulse);
+        if (AccessiblePalette.On)
+            DrawKindMark(painter, top, w, h, special);
         if (hit > 0)
+            DrawHit(painter, top, hit, rim, glow);
+    }
+
+    /// <summary>
+    /// With the colour-blind palette the kinds also differ in outline: the special pad is ringed by a thick dark edge
+    /// with a row of light studs along its foot, the plain one keeps a thin edge.
+    /// </summary>
+    private static void DrawKindMark(IPainter painter, Vector2 top, float w, float h, bool special)
+    {
+        var face = new Rect(top.X - w / 2, top.Y - h, w, h);
+        if (!special)
         {
-            var grow = 1f - hit;
-            painter.StrokeCircle(top, 0.6f + grow * 2.4f, 0.12f * hit + 0.02f, rim.WithAlpha((byte)(255 * hit)));
-            for (var i = 0; i < 8; i++)
-            {
-                var dir = ArtMath.Polar(1f, i * MathF.PI / 7f);
-                var from = top + dir * (0.4f + grow * 1.6f);
-                painter.DrawLine(from, from + dir * 0.35f * hit, 0.08f, glow.WithAlpha((byte)(230 * hit)));
-            }
+            painter.StrokeRoundedRect(face, 0.2f, 0.04f, KindEdge);
+            return;
+        }
+
+        painter.StrokeRoundedRect(face, 0.2f, 0.1f, KindEdge);
+        for (var i = 0; i < 4; i++)
+            painter.FillCircle(new Vector2(face.X + (i + 0.5f) * w / 4, face.Y + 0.09f), 0.05f, Color.White);
+    }
+
+    /// <summary>The hit's ring and rays. Calm, there are none: in a dense run they would flash several times a second, and the squash, sparks and judgement show the hit.</summary>
+    private static void DrawHit(IPainter painter, Vector2 top, float hit, Color rim, Color glow)
+    {
+        if (CalmEffects.On)
+            return;
+        var grow = 1f - hit;
+        painter.StrokeCircle(top, 0.6f + grow * 2.4f, 0.12f * hit + 0.02f, rim.WithAlpha((byte)(255 * hit)));
+        for (var i = 0; i < 8; i++)
+        {
+            var dir = ArtMath.Polar(1f, i * MathF.PI / 7f);
+            var from = top + dir * (0.4f + grow * 1.6f);
+            painter.DrawLine(from, from + dir * 0.35f * hit, 0.08f, glow.WithAlpha((byte)(230 * hit)));
         }
     }
 

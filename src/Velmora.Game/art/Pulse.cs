@@ -24,7 +24,7 @@ public sealed class Pulse : Component
     {
         if (graphic == null) return;
         float wave = 0.5f + 0.5f * MathF.Cos(Time.RealTime * MathF.Tau / Period);
-        float alpha = MinimumAlpha + (1 - MinimumAlpha) * wave;
+        float alpha = 1 - CalmEffects.Swing(1 - MinimumAlpha) * (1 - wave);
         graphic.Color = graphic.Color with { A = (byte)(baseAlpha * alpha) };
     }
 }

@@ -108,7 +108,7 @@ public sealed class SceneryElementArt : Renderer, IStatePlayable
     private void Lamp(IPainter painter, Vector2 o, float t, float age)
     {
         var s = Size;
-        var glow = state == "glow" ? 0.6f + 0.4f * MathF.Sin(t * 8f) * age : 0.5f;
+        var glow = state == "glow" ? 0.6f + CalmEffects.Swing(0.4f) * MathF.Sin(t * 8f) * age : 0.5f;
         painter.FillRect(new Rect(o.X - 0.07f * s, o.Y, 0.14f * s, 2.2f * s), Detail);
         painter.DrawGlow(new Vector2(o.X, o.Y + 2.35f * s), 1.3f * s, Glow.Fade(glow));
         painter.FillCircle(new Vector2(o.X, o.Y + 2.35f * s), 0.22f * s, Glow);
@@ -162,7 +162,7 @@ public sealed class SceneryElementArt : Renderer, IStatePlayable
     private void Crystal(IPainter painter, Vector2 o, float t, float age)
     {
         var s = Size;
-        var shine = state == "glow" ? 0.7f + 0.3f * MathF.Sin(t * 6f) * age : 0.5f;
+        var shine = state == "glow" ? 0.7f + CalmEffects.Swing(0.3f) * MathF.Sin(t * 6f) * age : 0.5f;
         painter.DrawGlow(o + new Vector2(0, 0.6f * s), 1.4f * s, Glow.Fade(shine));
         points[0] = o + new Vector2(0, 1.4f * s);
         points[1] = o + new Vector2(0.45f * s, 0.6f * s);

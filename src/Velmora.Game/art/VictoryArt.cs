@@ -5,7 +5,10 @@ using Velmora.Engine.Timing;
 
 namespace Velmora.Game.Art;
 
-/// <summary>The victory decoration: a turning burst of rays behind a star, with confetti raining around it.</summary>
+/// <summary>
+/// The victory decoration: a turning burst of rays behind a star, with confetti raining around it. Calm, the rays turn
+/// slowly, the star holds still and fewer, slower pieces of confetti fall.
+/// </summary>
 public sealed class VictoryArt : Renderer
 {
     public const int Confetti = 36;
@@ -28,26 +31,31 @@ public sealed class VictoryArt : Renderer
     public override void Draw(IPainter painter)
     {
         var c = Center;
+        var calm = CalmEffects.On;
         var grow = ArtMath.EaseOut(ArtMath.Clamp01(clock * 2f));
         Span<Vector2> ray = stackalloc Vector2[3];
+        var turnSpeed = calm ? 0.15f : 0.6f;
         for (var i = 0; i < 12; i++)
         {
-            var a = clock * 0.6f + i * MathF.Tau / 12f;
+            var a = clock * turnSpeed + i * MathF.Tau / 12f;
             ray[0] = c;
             ray[1] = c + ArtMath.Polar(4.5f * grow, a - 0.1f);
             ray[2] = c + ArtMath.Polar(4.5f * grow, a + 0.1f);
             painter.FillPolygon(ray, new Color(255, 226, 140, 26));
         }
 
-        painter.DrawGlow(c, 3f * grow, new Color(255, 220, 110, 150));
-        DrawStar(painter, c, 1.3f * grow * (1f + 0.05f * MathF.Sin(clock * 5f)));
-        for (var i = 0; i < Confetti; i++)
+        painter.DrawGlow(c, 3f * grow, new Color(255, 220, 110, (byte)(calm ? 90 : 150)));
+        DrawStar(painter, c, 1.3f * grow * (calm ? 1f : 1f + 0.05f * MathF.Sin(clock * 5f)));
+        // The pieces flicker as they turn edge-on; calm, a third of them turn at a third of the speed.
+        var pieces = calm ? Confetti / 3 : Confetti;
+        var pace = calm ? 1f / 3f : 1f;
+        for (var i = 0; i < pieces; i++)
         {
             var seed = i * 12.9898f;
             var x = c.X + (Fract(MathF.Sin(seed) * 43758.55f) - 0.5f) * 14f;
-            var fall = (clock * (1.5f + Fract(seed) * 1.5f) + Fract(seed * 3.1f) * 8f) % 8f;
+            var fall = (clock * pace * (1.5f + Fract(seed) * 1.5f) + Fract(seed * 3.1f) * 8f) % 8f;
             var y = c.Y + 5f - fall;
-            var turn = clock * 4f + i;
+            var turn = clock * 4f * pace + i;
             var piece = Rect.FromCenter(new Vector2(x + MathF.Sin(turn) * 0.3f, y), new Vector2(0.22f * MathF.Abs(MathF.Cos(turn)) + 0.05f, 0.12f));
             painter.FillRect(piece, Colors[i % Colors.Length]);
         }

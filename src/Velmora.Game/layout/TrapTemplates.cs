@@ -2,7 +2,6 @@ using System.Numerics;
 using Velmora.Engine.Animation;
 using Velmora.Engine.Audio;
 using Velmora.Engine.Physics;
-using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
 using Velmora.Game.Level;
@@ -66,15 +65,14 @@ public static class TrapTemplates
         var sparks = new SceneObject("Sparks", root.Transform);
         sparks.Transform.LocalPosition = new Vector3(0f, PadArt.TopAboveRoot, 0f);
         var burst = sparks.AddComponent<ParticleBurst>();
-        burst.Count = special ? 28 : 14;
         burst.Spread = 140f;
         burst.MinSpeed = 2f;
         burst.MaxSpeed = special ? 6f : 4f;
         burst.StartSize = 0.16f;
-        burst.StartColor = special ? new Color(255, 220, 90) : new Color(150, 235, 255);
-        burst.EndColor = burst.StartColor.WithAlpha(0);
-        burst.Glow = true;
         burst.SortingLayer = ArtLayers.Effects;
+        var look = sparks.AddComponent<PadSparks>();
+        look.Special = special;
+        look.FullCount = special ? 28 : 14;
 
         var skin = new SceneObject(Layerbounce1.DrumChildName, root.Transform);
         skin.Transform.LocalPosition = new Vector3(0f, PadArt.TopAboveRoot + 0.05f, 0f);

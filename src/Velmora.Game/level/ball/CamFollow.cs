@@ -2,11 +2,12 @@ using System.Numerics;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
+using Velmora.Game.Art;
 using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
 
-/// <summary>The level camera: follows the ball and shakes on drum hits in real time.</summary>
+/// <summary>The level camera: follows the ball and shakes on drum hits in real time; slightly and slowly when calm.</summary>
 public sealed class CamFollow : Component
 {
     public const float CameraZ = -20f;
@@ -86,7 +87,7 @@ public sealed class CamFollow : Component
         var delta = Time.UnscaledDeltaTime;
         _time += delta;
         shakeInterval += delta;
-        if (shakeInterval > ShakeJoltInterval)
+        if (shakeInterval > JoltInterval())
         {
             Jolt();
             shakeInterval = 0;
@@ -131,9 +132,13 @@ public sealed class CamFollow : Component
                 dy = -dy;
         }
 
+        var strength = CalmEffects.Shake(coefficient);
         var position = Transform.Position;
-        Transform.Position = new Vector3(position.X + dx * coefficient, restY + dy * coefficient, CameraZ);
+        Transform.Position = new Vector3(position.X + dx * strength, restY + dy * strength, CameraZ);
     }
+
+    /// <summary>Seconds between jolts: calm, they come slower than the flash limit allows.</summary>
+    private static float JoltInterval() => CalmEffects.On ? CalmEffects.ShakeJoltInterval : ShakeJoltInterval;
 
     private void EndShake()
     {

@@ -3,6 +3,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
+using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 
@@ -109,13 +110,22 @@ public sealed class ProcessPhysicalBar : Component
     /// <summary>The bar colour for a share of full stamina.</summary>
     public static Color ColorFor(float share) => share < 0.2f ? LowColor : share < 0.5f ? MiddleColor : FullColor;
 
+    /// <summary>
+    /// The bar colour with reduced flashing: the same colours, blended across a fifth of the bar around each step, so
+    /// stamina that drains and recovers on every pad near a step does not flip the bar's colour several times a second.
+    /// </summary>
+    public static Color CalmColorFor(float share) =>
+        share < 0.35f ? Color.Lerp(LowColor, MiddleColor, Ramp(share, 0.2f)) : Color.Lerp(MiddleColor, FullColor, Ramp(share, 0.5f));
+
+    private static float Ramp(float share, float step) => Math.Clamp((share - step + 0.1f) / 0.2f, 0f, 1f);
+
     private void Refresh()
     {
         float share = totalPhysicalStrength > 0 ? MathF.Max(0, currentPhysicalStrength / totalPhysicalStrength) : 0;
         if (bar != null)
         {
             bar.FillAmount = share;
-            bar.Color = ColorFor(share);
+            bar.Color = CalmEffects.On ? CalmColorFor(share) : ColorFor(share);
         }
         // Stamina itself may run below zero until the failure is handled; the display never reads negative.
         int current = Math.Max(0, Shown(currentPhysicalStrength));

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
-using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Art;
 using Velmora.Game.Data;
 
 // LINQ here: Seen obstacles are saved when the panel opens, never in a frame.
@@ -128,7 +128,7 @@ public sealed class ShowGameObstaclesInfo : Component
         var holder = special ? slot.Transform.FindDirectChild(SpecialImageChild)?.SceneObject : slot;
         var image = holder?.GetComponent<UIImage>();
         if (image != null)
-            image.Texture = Resources.Load<Texture>(info.imagePath);
+            image.Texture = ObstacleIcons.Load(info.imagePath);
         if (special)
         {
             var text = slot.GetComponentInChildren<UIText>(includeInactive: true);

@@ -6,15 +6,24 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
+using Velmora.Game.Art;
 
 namespace Velmora.Game.Level;
 
 /// <summary>
 /// Timed screen effects: the picture split into a grid of copies, turned upside down, or pixelated. The cells
-/// are laid out by the grid on this object; the split camera's filters draw its picture into them.
+/// are laid out by the grid on this object; the split camera's filters draw its picture into them. With reduced
+/// flashing each effect is a gentle dim and undim of the track at the same moments instead, and a running effect
+/// changes look as soon as the setting does.
 /// </summary>
 public sealed class SplitScreenControl : Component
 {
+    /// <summary>Seconds the calm look takes to dim or undim the track at an effect's start, change or end.</summary>
+    public const float DimSeconds = 0.5f;
+
+    /// <summary>How dark the calm look makes the track at its deepest (0 none, 1 black).</summary>
+    public const float DeepestDim = 0.4f;
+
     public static SplitScreenControl? instance;
 
     public Camera? mainCamera;
@@ -35,6 +44,23 @@ public sealed class SplitScreenControl : Component
     [NotCopied] private GridFilter? gridFilter;
     [NotCopied] private FlipFilter? flipFilter;
     [NotCopied] private Routine? sequence;
+    [NotCopied] private TrackDim? dim;
+    [NotCopied] private Stage stage;
+    [NotCopied] private bool stageCalm;
+
+    /// <summary>The steps of the three effects, shown in the full or the calm look.</summary>
+    private enum Stage
+    {
+        None,
+        Grid2,
+        Grid3,
+        Rotated,
+        MosaicIn,
+        MosaicOut,
+    }
+
+    /// <summary>The calm look's darkening of the track; 0 when none.</summary>
+    public float DimAmount => dim?.Amount ?? 0f;
 
     protected override void Awake()
     {
@@ -51,7 +77,20 @@ public sealed class SplitScreenControl : Component
             splitCamera.Filters.Add(flipFilter);
         }
 
+        if (mainCamera != null)
+        {
+            dim = new TrackDim();
+            mainCamera.Filters.Add(dim);
+        }
+
         SetCameras(split: false);
+    }
+
+    /// <summary>A setting changed during an effect (from the pause overlay, say) shows at once in the running step.</summary>
+    protected override void Update()
+    {
+        if (isSplit && stage != Stage.None && CalmEffects.On != stageCalm)
+            Show(stage, switching: true);
     }
 
     protected override void OnDestroy()
@@ -126,9 +165,17 @@ public sealed class SplitScreenControl : Component
 
     public void OutSplitScreen()
     {
+        stage = Stage.None;
+        SetDim(0f);
+        ShowPlain();
+        isSplit = false;
+    }
+
+    /// <summary>The normal picture: main camera on, no cells, no pixelation, grid or flip.</summary>
+    private void ShowPlain()
+    {
         SetCameras(split: false);
         FrameSplitCamera(TrackFraming.For(Aspect()));
-        isSplit = false;
         if (mosaic != null)
         {
             Tweens.Kill(mosaic);
@@ -159,35 +206,118 @@ public sealed class SplitScreenControl : Component
 
     private IEnumerator SplitSequence()
     {
-        SetSplitScreen(2);
+        Show(Stage.Grid2);
         yield return new WaitSeconds(3f);
-        SetSplitScreen(3);
+        Show(Stage.Grid3);
         yield return new WaitSeconds(4f);
         Finish();
     }
 
     private IEnumerator RotateSequence()
     {
-        SetSplitScreen(1);
-        SetSplitRotateScreen();
+        Show(Stage.Rotated);
         yield return new WaitSeconds(6f);
         Finish();
     }
 
     private IEnumerator MosaicSequence()
     {
-        SetSplitScreen(1);
-        SetSplitMosicScreen(2f, 30);
+        Show(Stage.MosaicIn);
         yield return new WaitSeconds(3f);
-        SetSplitMosicScreen(1f, 0);
+        Show(Stage.MosaicOut);
         yield return new WaitSeconds(1f);
         Finish();
+    }
+
+    /// <summary>Shows one step in the look the settings ask for now; <paramref name="switching"/> when the look changed mid-step.</summary>
+    private void Show(Stage next, bool switching = false)
+    {
+        stage = next;
+        stageCalm = CalmEffects.On;
+        if (stageCalm)
+            ShowCalm(next, switching);
+        else
+            ShowFull(next, switching);
+    }
+
+    private void ShowFull(Stage next, bool switching)
+    {
+        SetDim(0f);
+        switch (next)
+        {
+            case Stage.Grid2:
+                SetSplitScreen(2);
+                break;
+            case Stage.Grid3:
+                SetSplitScreen(3);
+                break;
+            case Stage.Rotated:
+                SetSplitScreen(1);
+                SetSplitRotateScreen();
+                break;
+            case Stage.MosaicIn:
+                SetSplitScreen(1);
+                SetSplitMosicScreen(2f, 30);
+                break;
+            case Stage.MosaicOut:
+                // Joining from the calm look, the picture is whole and stays so: the mosaic is on its way out.
+                if (switching)
+                    SetSplitScreen(1);
+                else
+                    SetSplitMosicScreen(1f, 0);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The calm look: the plain picture, dimmed at the step's start and undimmed at the effect's end. The grid's second
+    /// step dims a little deeper and the mosaic's dim follows its pixelation in and out, so the chart's cues stay.
+    /// </summary>
+    private void ShowCalm(Stage next, bool switching)
+    {
+        ShowPlain();
+        var (amount, seconds) = next switch
+        {
+            Stage.Grid2 => (DeepestDim * 0.75f, DimSeconds),
+            Stage.MosaicIn => (DeepestDim, 2f),
+            Stage.MosaicOut => (0f, 1f),
+            _ => (DeepestDim, DimSeconds),
+        };
+
+        // A change while paused still shows at once: the fade then runs on real time.
+        DimTo(amount, switching ? DimSeconds : seconds, realTime: switching);
     }
 
     private void Finish()
     {
         sequence = null;
+        var calm = stageCalm;
+        var from = DimAmount;
         OutSplitScreen();
+        if (!calm || from <= 0f)
+            return;
+        SetDim(from);
+        DimTo(0f, DimSeconds, realTime: false);
+    }
+
+    private void DimTo(float amount, float seconds, bool realTime)
+    {
+        var filter = dim;
+        if (filter == null)
+            return;
+        Tweens.Kill(filter);
+        Tweens.To(() => filter.Amount, v => filter.Amount = v, amount, seconds)
+            .SetEase(Ease.InOutSine)
+            .SetRealTime(realTime)
+            .SetTarget(filter);
+    }
+
+    private void SetDim(float amount)
+    {
+        if (dim == null)
+            return;
+        Tweens.Kill(dim);
+        dim.Amount = amount;
     }
 
     /// <summary>
