@@ -126,8 +126,8 @@ public sealed class ReducedFlashingTests : IDisposable
     [MemberData(nameof(Looks))]
     public void Calm_shakes_jolt_under_the_flash_limit_and_barely_move_the_camera(bool calm)
     {
-        PlayerSettings.ReducedFlashing = calm;
         using var level = new BallScene();
+        PlayerSettings.ReducedFlashing = calm;
         Global.isGamePlaying = true;
         Time.TimeScale = 0;
         var follow = level.CamFollow;
