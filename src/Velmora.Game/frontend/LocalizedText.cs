@@ -13,6 +13,9 @@ public sealed class LocalizedText : Component
     /// <summary>The key of the text; the Chinese text itself for the game's own texts.</summary>
     public string key = "";
 
+    /// <summary>When set, takes the place of "{0}" in the text (a key's name, which is not translated with it).</summary>
+    public string argument = "";
+
     [NotCopied] private Localizer? subscribed;
 
     /// <summary>Changes the key and shows its text now.</summary>
@@ -27,6 +30,7 @@ public sealed class LocalizedText : Component
     {
         if (key.Length == 0) return;
         var shown = Localized.GetText(key);
+        if (argument.Length > 0) shown = shown.Replace("{0}", argument, StringComparison.Ordinal);
         var text = GetComponent<UIText>();
         if (text != null) text.Text = shown;
         var input = GetComponent<TextInput>();

@@ -16,6 +16,15 @@ public static class KeyNames
     /// <summary>Every text key this class shows, so a screen can register their glyphs while it is built.</summary>
     public static readonly string[] TextKeys = { Space, Up, Down, Left, Right, Empty };
 
+    /// <summary>The first key bound to <paramref name="button"/>; <see cref="Key.None"/> when it has none.</summary>
+    public static Key FirstKeyOf(string button)
+    {
+        var keys = Input.Bindings.KeysOf(button);
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i] != Key.None) return keys[i];
+        return Key.None;
+    }
+
     public static string Of(Key key) => key switch
     {
         Key.None => Localized.GetText(Empty),

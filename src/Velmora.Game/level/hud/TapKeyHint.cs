@@ -33,7 +33,7 @@ public sealed class TapKeyHint : Component
 
     private void Refresh()
     {
-        var key = FirstTapKey();
+        var key = KeyNames.FirstKeyOf(Input.JumpButton);
         var language = Localized.Current.CurrentLanguage;
         if (key == shownKey && language == shownLanguage) return;
         shownKey = key;
@@ -43,13 +43,5 @@ public sealed class TapKeyHint : Component
         // Without a text around the key (a language that lacks it), the default hint is the better guess.
         var format = key == Key.Space || key == Key.None ? "" : Localized.Current.GetTextOr(formatKey, "");
         text.Text = format.Length == 0 ? LevelTexts.Get(defaultKey) : string.Format(format, KeyNames.Of(key));
-    }
-
-    private static Key FirstTapKey()
-    {
-        var keys = Input.Bindings.KeysOf(Input.JumpButton);
-        for (int i = 0; i < keys.Length; i++)
-            if (keys[i] != Key.None) return keys[i];
-        return Key.None;
     }
 }

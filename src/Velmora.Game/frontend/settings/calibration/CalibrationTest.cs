@@ -218,7 +218,11 @@ public sealed class CalibrationTest : Component
 
     private void ShowIntro()
     {
-        Instructions?.SetKey(Kind == CalibrationKind.Audio ? CalibrationTexts.AudioInstructions : CalibrationTexts.VisualInstructions);
+        if (Instructions != null)
+        {
+            Instructions.argument = KeyNames.Of(KeyNames.FirstKeyOf(Input.JumpButton));
+            Instructions.SetKey(Kind == CalibrationKind.Audio ? CalibrationTexts.AudioInstructions : CalibrationTexts.VisualInstructions);
+        }
         Status?.SetKey(CalibrationTexts.StartHint);
         SetCount("");
         ShowResultText(null, "");

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
@@ -65,6 +67,20 @@ public sealed class CalibrationTestTests : IDisposable
     }
 
     // Opened over a paused level: game time stands still, the test runs on real time at whatever frame rate.
+    [Fact]
+    public void The_instructions_name_the_tap_key_the_player_bound()
+    {
+        Localized.Current = Velmora.Game.Core.GameServices.CreateLocalizer(Path.Combine(ShippedContent.Folder, "lang"), CultureInfo.GetCultureInfo("en"));
+        Input.Bindings.TryBind(Input.JumpButton, 0, Key.K, out _);
+
+        var test = CalibrationTestLayout.Open(ui.Canvas, CalibrationKind.Audio);
+        ui.Host.Step(2);
+
+        var text = test.Instructions!.GetComponent<UIText>()!.Text;
+        Assert.Contains("(K, a click", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("{0}", text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Neither_the_frame_rate_nor_a_paused_game_moves_the_suggestion()
     {
