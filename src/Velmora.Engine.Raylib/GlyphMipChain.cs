@@ -23,19 +23,24 @@ internal static class GlyphMipChain
     /// <summary>Gray (always white) and alpha byte pairs of every level in order, level 0 being <paramref name="alpha"/>.</summary>
     public static byte[] Build(ReadOnlySpan<byte> alpha, int width, int height)
     {
+        // One buffer and no other: each level is read back from the one written before it.
         var pixels = new byte[Pixels(width, height) * 2];
-        var level = alpha.ToArray();
-        int at = 0, w = width, h = height;
-        while (true)
+        for (int i = 0; i < alpha.Length; i++)
         {
-            for (int i = 0; i < level.Length; i++)
-            {
-                pixels[at++] = 255;
-                pixels[at++] = level[i];
-            }
-            if (w == 1 && h == 1) return pixels;
-            level = Halve(level, w, h, out w, out h);
+            pixels[2 * i] = 255;
+            pixels[2 * i + 1] = alpha[i];
         }
+        int from = 0, at = alpha.Length * 2;
+        while (width > 1 || height > 1)
+        {
+            int halfWidth = Math.Max(1, width / 2), halfHeight = Math.Max(1, height / 2);
+            Halve(pixels, from, width, height, at, halfWidth, halfHeight);
+            from = at;
+            at += halfWidth * halfHeight * 2;
+            width = halfWidth;
+            height = halfHeight;
+        }
+        return pixels;
     }
 
     private static int Pixels(int width, int height)
@@ -51,21 +56,21 @@ internal static class GlyphMipChain
     }
 
     // A side of 1 stays 1: its pixels are averaged along the other side only.
-    private static byte[] Halve(byte[] level, int width, int height, out int halfWidth, out int halfHeight)
+    private static void Halve(byte[] pixels, int from, int width, int height, int to, int halfWidth, int halfHeight)
     {
-        halfWidth = Math.Max(1, width / 2);
-        halfHeight = Math.Max(1, height / 2);
-        var half = new byte[halfWidth * halfHeight];
         for (int y = 0; y < halfHeight; y++)
         {
             int y0 = Math.Min(y * 2, height - 1), y1 = Math.Min(y * 2 + 1, height - 1);
             for (int x = 0; x < halfWidth; x++)
             {
                 int x0 = Math.Min(x * 2, width - 1), x1 = Math.Min(x * 2 + 1, width - 1);
-                int sum = level[y0 * width + x0] + level[y0 * width + x1] + level[y1 * width + x0] + level[y1 * width + x1];
-                half[y * halfWidth + x] = (byte)((sum + 2) / 4);
+                int sum = Alpha(pixels, from, width, x0, y0) + Alpha(pixels, from, width, x1, y0) + Alpha(pixels, from, width, x0, y1) + Alpha(pixels, from, width, x1, y1);
+                int target = to + (y * halfWidth + x) * 2;
+                pixels[target] = 255;
+                pixels[target + 1] = (byte)((sum + 2) / 4);
             }
         }
-        return half;
     }
+
+    private static int Alpha(byte[] pixels, int from, int width, int x, int y) => pixels[from + (y * width + x) * 2 + 1];
 }
