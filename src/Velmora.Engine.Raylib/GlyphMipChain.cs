@@ -20,11 +20,17 @@ internal static class GlyphMipChain
         return levels;
     }
 
-    /// <summary>Gray (always white) and alpha byte pairs of every level in order, level 0 being <paramref name="alpha"/>.</summary>
-    public static byte[] Build(ReadOnlySpan<byte> alpha, int width, int height)
+    /// <summary>Bytes the whole chain of a picture of this size takes.</summary>
+    public static int ByteCount(int width, int height) => Pixels(width, height) * 2;
+
+    /// <summary>
+    /// Writes gray (always white) and alpha byte pairs of every level in order into <paramref name="pixels"/>
+    /// (<see cref="ByteCount"/> long), level 0 being <paramref name="alpha"/>. Each level is read back from the one
+    /// written before it, so nothing else is allocated.
+    /// </summary>
+    public static void Build(ReadOnlySpan<byte> alpha, int width, int height, Span<byte> pixels)
     {
-        // One buffer and no other: each level is read back from the one written before it.
-        var pixels = new byte[Pixels(width, height) * 2];
+        if (pixels.Length != ByteCount(width, height)) throw new ArgumentException($"The chain of {width} × {height} takes {ByteCount(width, height)} bytes, not {pixels.Length}.", nameof(pixels));
         for (int i = 0; i < alpha.Length; i++)
         {
             pixels[2 * i] = 255;
@@ -40,7 +46,6 @@ internal static class GlyphMipChain
             width = halfWidth;
             height = halfHeight;
         }
-        return pixels;
     }
 
     private static int Pixels(int width, int height)
@@ -56,7 +61,7 @@ internal static class GlyphMipChain
     }
 
     // A side of 1 stays 1: its pixels are averaged along the other side only.
-    private static void Halve(byte[] pixels, int from, int width, int height, int to, int halfWidth, int halfHeight)
+    private static void Halve(Span<byte> pixels, int from, int width, int height, int to, int halfWidth, int halfHeight)
     {
         for (int y = 0; y < halfHeight; y++)
         {
@@ -72,5 +77,5 @@ internal static class GlyphMipChain
         }
     }
 
-    private static int Alpha(byte[] pixels, int from, int width, int x, int y) => pixels[from + (y * width + x) * 2 + 1];
+    private static int Alpha(Span<byte> pixels, int from, int width, int x, int y) => pixels[from + (y * width + x) * 2 + 1];
 }

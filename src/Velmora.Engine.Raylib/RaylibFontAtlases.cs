@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs;
@@ -125,6 +126,7 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
 
         // Gray and alpha, as raylib's own font atlases: white glyphs whose coverage is their alpha, tinted when drawn. The
         // mipmaps go up with the picture; an atlas that took new glyphs is loaded afresh, as an update would leave them stale.
+        // The chain lives only for the upload, outside the managed heap, so megabytes of it never wait for a collection.
         private void Upload()
         {
             if (glyphs.Width == 0)
@@ -132,10 +134,12 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
                 ReportFailure();
                 return;
             }
-            var pixels = GlyphMipChain.Build(glyphs.Alpha, glyphs.Width, glyphs.Height);
-            Dispose();
-            fixed (byte* data = pixels)
+            int bytes = GlyphMipChain.ByteCount(glyphs.Width, glyphs.Height);
+            var data = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
             {
+                GlyphMipChain.Build(glyphs.Alpha, glyphs.Width, glyphs.Height, new Span<byte>(data, bytes));
+                Dispose();
                 var image = new RL.Image
                 {
                     Data = data,
@@ -145,6 +149,10 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
                     Format = RL.PixelFormat.UncompressedGrayAlpha,
                 };
                 texture = RL.Raylib.LoadTextureFromImage(image);
+            }
+            finally
+            {
+                NativeMemory.Free(data);
             }
             if (texture.Id == 0)
             {

@@ -14,7 +14,7 @@ public class GlyphMipChainTests
         Assert.Equal(levels, GlyphMipChain.Levels(width, height));
         int pixels = 0;
         for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) pixels += w * h;
-        Assert.Equal(pixels * 2, GlyphMipChain.Build(new byte[width * height], width, height).Length);
+        Assert.Equal(pixels * 2, GlyphMipChain.ByteCount(width, height));
     }
 
     [Fact]
@@ -22,7 +22,8 @@ public class GlyphMipChainTests
     {
         // A 4 × 2 picture: its left half opaque, its right half clear but for one pixel.
         byte[] alpha = [255, 255, 0, 0, 255, 255, 0, 200];
-        var chain = GlyphMipChain.Build(alpha, 4, 2);
+        var chain = new byte[GlyphMipChain.ByteCount(4, 2)];
+        GlyphMipChain.Build(alpha, 4, 2, chain);
 
         byte[] expectedAlpha = [255, 255, 0, 0, 255, 255, 0, 200, 255, 50, 153];
         Assert.Equal(expectedAlpha.Length * 2, chain.Length);
