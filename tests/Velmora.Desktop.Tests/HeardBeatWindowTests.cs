@@ -53,11 +53,14 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
         using var temp = new TempFolder();
         using var sink = PulseNullSink.Start();
         using var screen = VirtualScreen.Start();
-        using var game = DesktopProcess.Start(screen.DisplayName, sink.ClientEnvironment, "--data-dir", temp.File("data"), "--song", "1");
+        var environment = new Dictionary<string, string>(sink.ClientEnvironment) { ["VELMORA_" + CheckPlayerColl.LandingLogSetting] = "true" };
+        using var game = DesktopProcess.Start(screen.DisplayName, environment, "--data-dir", temp.File("data"), "--song", "1");
         var landings = new LandingFeed(game);
         var hands = new XdoTool(screen.DisplayName);
         var watch = new GameOutputWatch(game, StepLimit);
         float[] recorded;
+        double recordingStart;
+        Dictionary<double, double> presses;
         try
         {
             watch.WaitFor("Resources load songData");
@@ -68,9 +71,10 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
                     hands.Click(PreviewOkX, PreviewOkY);
                     hands.Click(TapToStartX, TapToStartY);
                 });
-                TapAlong(pads, landings, hands);
+                presses = TapAlong(pads, landings, hands);
                 Thread.Sleep(1000);
                 recorded = recording.Samples();
+                recordingStart = recording.WallSecondsOf(0);
             }
             Assert.False(game.HasExited, "the game ended during the run:\n" + game.Output);
         }
@@ -79,7 +83,7 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
             output.WriteLine(game.Output);
         }
 
-        Judge(recorded, music, tick, landings.All());
+        Judge(recorded, music, tick, landings.All(), presses, recordingStart);
     }
 
     private static List<double> PadTimes(ChartFile chart)
@@ -98,8 +102,10 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
     // last landing was heard (a tick sounds where the music stands when it is played, as the recording shows, so the
     // landing line's music position is what was heard). The beat's moment on the test's clock comes from the same
     // lines: the quickest-arriving line bounds where the music stands.
-    private static void TapAlong(List<double> pads, LandingFeed landings, XdoTool hands)
+    // Returns when each pad's press was sent, on the recording's clock.
+    private static Dictionary<double, double> TapAlong(List<double> pads, LandingFeed landings, XdoTool hands)
     {
+        var sent = new Dictionary<double, double>();
         double lead = 0.08;
         int judged = 0;
         foreach (var due in pads)
@@ -115,12 +121,16 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
                 if (wait <= 0.002) break;
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait - 0.002, 0.05)));
             }
-            if (due + landings.WallMinusMusic - lead - SinkRecording.Clock.Elapsed.TotalSeconds > -0.05) hands.Key("space");
+            if (due + landings.WallMinusMusic - lead - SinkRecording.Clock.Elapsed.TotalSeconds <= -0.05) continue;
+            sent[due] = SinkRecording.Clock.Elapsed.TotalSeconds;
+            hands.Key("space");
         }
+        return sent;
     }
 
-    private void Judge(float[] recorded, float[] music, float[] tick, List<Landing> landings)
+    private void Judge(float[] recorded, float[] music, float[] tick, List<Landing> landings, Dictionary<double, double> presses, double recordingStart)
     {
+        var pressToHeard = new List<double>();
         int musicFrom = FirstLoud(music);
         int guess = FirstLoud(recorded) - musicFrom;
         Assert.True(guess > -Rate, "no music was heard in the recording");
@@ -147,6 +157,7 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
             double heardMs = ((at.Value - lag) / (double)Rate - landing.Due) * 1000;
             heard.Add(heardMs);
             disagreement.Add(heardMs - judgedMs);
+            if (presses.TryGetValue(landing.Due, out var sent)) pressToHeard.Add((recordingStart + at.Value / (double)Rate - sent) * 1000);
             output.WriteLine($"{landing.Due,8:0.000} | {judgedMs,8:0.0} | {heardMs,8:0.0} | {heardMs - judgedMs,8:0.0}");
         }
 
@@ -156,6 +167,9 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
         Assert.True(heard.Count >= 8, $"only {heard.Count} landing ticks were heard; not found at {string.Join(", ", missing)}");
         output.WriteLine($"landing − heard beat over {heard.Count} landings: median {heard[heard.Count / 2]:0.0} ms, " +
                          $"range {heard[0]:0.0} … {heard[^1]:0.0} ms; {missing.Count} not found");
+        pressToHeard.Sort();
+        if (pressToHeard.Count > 0)
+            output.WriteLine($"press sent → its landing's tick heard: median {pressToHeard[pressToHeard.Count / 2]:0.0} ms, range {pressToHeard[0]:0.0} … {pressToHeard[^1]:0.0} ms");
         output.WriteLine($"heard − judged: median {disagreement[disagreement.Count / 2]:0.0} ms, range {disagreement[0]:0.0} … {disagreement[^1]:0.0} ms");
         Assert.True(missing.Count * 5 <= heard.Count + missing.Count, $"ticks not found at {string.Join(", ", missing)}");
         // The first corrections by ear are the player's; after them the landings are heard about the beat. Each one

@@ -6,9 +6,15 @@ using Velmora.Game.Data;
 
 namespace Velmora.Game.Level;
 
-/// <summary>Marks the ball grounded while it touches a solid collider; trigger areas do not count. Logs each pad it lands on.</summary>
+/// <summary>
+/// Marks the ball grounded while it touches a solid collider; trigger areas do not count. With the
+/// <see cref="LandingLogSetting"/> setting on, logs each pad it lands on, for measuring the game's timing from outside.
+/// </summary>
 public sealed class CheckPlayerColl : Component
 {
+    /// <summary>The setting ("LandingLog", off by default) that turns the landing log on.</summary>
+    public const string LandingLogSetting = "LandingLog";
+
     /// <summary>Starts every landing's log line, which carries the pad's beat and where the music and the clock stood.</summary>
     public const string LandingLogPrefix = "Landing:";
 
@@ -17,7 +23,11 @@ public sealed class CheckPlayerColl : Component
 
     protected override void Awake() => player = GetComponent<PlayerController>();
 
-    protected override void Start() => song = SceneObject.FindObjectOfType<SongPlayer>();
+    protected override void Start()
+    {
+        if (Settings.GetBool(LandingLogSetting, false))
+            song = SceneObject.FindObjectOfType<SongPlayer>();
+    }
 
     protected override void OnCollisionEnter(Collision collision) => SetGrounded(true);
 
@@ -27,7 +37,7 @@ public sealed class CheckPlayerColl : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Global.isGamePlaying || other.GetComponent<Layerbounce1>() == null)
+        if (song == null || !Global.isGamePlaying || other.GetComponent<Layerbounce1>() == null)
             return;
         var note = other.GetComponent<PDTrigger>()?.GetNote();
         if (note != null)
