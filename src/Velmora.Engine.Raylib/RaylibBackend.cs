@@ -11,7 +11,7 @@ namespace Velmora.Engine.Raylib;
 /// Filter shaders are compiled as soon as they are registered (a level registers its own while it loads), not when an
 /// effect first needs one: under software OpenGL a compile takes tens of milliseconds.
 /// </summary>
-internal sealed class RaylibBackend : IRenderBackend, IDisposable
+internal sealed class RaylibBackend : IRenderBackend, IDrawPreparer, IDisposable
 {
     private readonly RaylibPainter painter = new();
     private readonly Dictionary<string, (string Source, RaylibShaderParameters? Shader)> shaders = new(StringComparer.Ordinal);
@@ -50,6 +50,10 @@ internal sealed class RaylibBackend : IRenderBackend, IDisposable
         EndTexture();
         if (camera.TargetTexture != null) camera.TargetTexture.HasPicture = true;
     }
+
+    public void Prepare(Font font) => painter.PrepareAtlases(font);
+
+    public void Prepare(Texture texture) => RaylibTextureHandle.TryResolve(texture, out _);
 
     public IPainter BeginScreen()
     {

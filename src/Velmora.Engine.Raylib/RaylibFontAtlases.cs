@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using RL = Raylib_cs;
@@ -123,7 +124,9 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
             return true;
         }
 
-        // Gray and alpha, as raylib's own font atlases: white glyphs whose coverage is their alpha, tinted when drawn.
+        // Gray and alpha, as raylib's own font atlases: white glyphs whose coverage is their alpha, tinted when drawn. The
+        // mipmaps go up with the picture; an atlas that took new glyphs is loaded afresh, as an update would leave them stale.
+        // The chain lives only for the upload, outside the managed heap, so megabytes of it never wait for a collection.
         private void Upload()
         {
             if (glyphs.Width == 0)
@@ -131,36 +134,31 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
                 ReportFailure();
                 return;
             }
-            int count = glyphs.Width * glyphs.Height;
-            // Made for the upload only: the coverage picture is kept for appending, this copy need not be.
-            var pixels = new byte[count * 2];
-            var alpha = glyphs.Alpha;
-            for (int i = 0; i < count; i++)
+            int bytes = GlyphMipChain.ByteCount(glyphs.Width, glyphs.Height);
+            var data = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
             {
-                pixels[2 * i] = 255;
-                pixels[2 * i + 1] = alpha[i];
+                GlyphMipChain.Build(glyphs.Alpha, glyphs.Width, glyphs.Height, new Span<byte>(data, bytes));
+                Dispose();
+                var image = new RL.Image
+                {
+                    Data = data,
+                    Width = glyphs.Width,
+                    Height = glyphs.Height,
+                    Mipmaps = GlyphMipChain.Levels(glyphs.Width, glyphs.Height),
+                    Format = RL.PixelFormat.UncompressedGrayAlpha,
+                };
+                texture = RL.Raylib.LoadTextureFromImage(image);
             }
-            fixed (byte* data = pixels)
+            finally
             {
-                if (texture.Id != 0 && texture.Width == glyphs.Width && texture.Height == glyphs.Height)
-                {
-                    RL.Raylib.UpdateTexture(texture, data);
-                }
-                else
-                {
-                    Dispose();
-                    var image = new RL.Image { Data = data, Width = glyphs.Width, Height = glyphs.Height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedGrayAlpha };
-                    texture = RL.Raylib.LoadTextureFromImage(image);
-                }
+                NativeMemory.Free(data);
             }
             if (texture.Id == 0)
             {
                 ReportFailure();
                 return;
             }
-            var handle = texture;
-            RL.Raylib.GenTextureMipmaps(&handle);
-            texture = handle;
             RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Trilinear);
         }
 

@@ -80,6 +80,7 @@ public sealed class RaylibHost : Host
         windowedWidth = width;
         windowedHeight = height;
         SyncScreenSize();
+        DrawPreparation.Preparer = backend;
     }
 
     /// <summary>
@@ -203,6 +204,7 @@ public sealed class RaylibHost : Host
 
     protected override void OnDispose()
     {
+        if (ReferenceEquals(DrawPreparation.Preparer, backend)) DrawPreparation.Preparer = null;
         Texture.ReleaseAllNative();
         backend.Dispose();
         RL.Raylib.CloseWindow();

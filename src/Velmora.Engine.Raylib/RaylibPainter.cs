@@ -249,6 +249,19 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
         return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
+    /// <summary>Builds and uploads <paramref name="font"/>'s atlases now, with every character it holds so far.</summary>
+    public void PrepareAtlases(Font font) => AtlasesOf(font).For(0f);
+
+    private RaylibFontAtlases AtlasesOf(Font font)
+    {
+        if (!atlases.TryGetValue(font, out var set))
+        {
+            set = new RaylibFontAtlases(font);
+            atlases[font] = set;
+        }
+        return set;
+    }
+
     private TextStyle PixelStyle(in TextStyle style) => style with
     {
         Size = style.Size * Scale,
@@ -259,12 +272,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     private void DrawPixelText(ReadOnlySpan<char> text, Rect box, in TextStyle style, bool wrap)
     {
         if (style.Size <= 0.5f || text.IsEmpty) return;
-        if (!atlases.TryGetValue(Font, out var set))
-        {
-            set = new RaylibFontAtlases(Font);
-            atlases[Font] = set;
-        }
-        var atlas = set.For(style.Size);
+        var atlas = AtlasesOf(Font).For(style.Size);
         var placement = new TextPlacement(Font, text, box, style, wrap);
         if (style.ShadowOffset != Vector2.Zero) DrawTextPass(text, placement, style, wrap, atlas, style.ShadowOffset, style.ShadowColor, true);
         if (style.OutlineWidth > 0)

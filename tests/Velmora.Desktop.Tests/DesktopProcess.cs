@@ -49,6 +49,9 @@ internal sealed class DesktopProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>Raised on the reader's thread with every line the process writes, as it arrives.</summary>
+    public event Action<string>? LineWritten;
+
     public static (int ExitCode, string Output) Run(string? display, params string[] args) => Run(display, null, args);
 
     public static (int ExitCode, string Output) Run(string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
@@ -90,5 +93,6 @@ internal sealed class DesktopProcess : IDisposable
     {
         if (line == null) return;
         lock (output) output.AppendLine(line);
+        LineWritten?.Invoke(line);
     }
 }

@@ -1,19 +1,40 @@
 using Velmora.Engine.Audio;
+using Velmora.Engine.Platform;
+using Velmora.Game.Data;
+using Velmora.Game.Frontend;
 
 namespace Velmora.Game.Art;
 
-/// <summary>The level's hit sounds, synthesized once per process: a pad thump, a special-drum chime, an obstacle crunch.</summary>
+/// <summary>The level's hit sounds, synthesized once per process: a pad's landing tick, a special-drum chime, an obstacle crunch.</summary>
 public static class HitSounds
 {
     private const int Rate = 44100;
-    private static AudioClip? drum;
+    private static AudioClip? landing;
     private static AudioClip? chime;
     private static AudioClip? crunch;
     private static AudioClip? miss;
     private static AudioClip? count;
     private static AudioClip? countHigh;
 
-    public static AudioClip Drum => drum ??= AudioClip.FromSamples("pad-thump", Thump(), 1, Rate);
+    /// <summary>
+    /// A pad landed on: a short, bright tick at A6 with its fifth, clear of the music's kick and bass so the landing is
+    /// heard on its own, and quick to sound (full level within a millisecond) so it is heard where the ball lands.
+    /// </summary>
+    public static AudioClip Landing => landing ??= AudioClip.FromSamples("pad-landing", Tick(), 1, Rate);
+
+    /// <summary>How loud the landing tick plays before the player's effects volume: under the music, never over it.</summary>
+    public const float LandingLoudness = 0.4f;
+
+    /// <summary>
+    /// The player's sound-effects level from the menu's settings: the volume slider's value, or 0 while effects are
+    /// switched off. Before the menu's first start has saved the switch it counts as on, as that start sets it.
+    /// </summary>
+    public static float EffectsVolume()
+    {
+        if (ScoreManager.GetGameCount() > 0 && ScoreManager.GetSoundSwitchState() == 0)
+            return 0f;
+        return Math.Clamp(Preferences.GetFloat(AudioManager.SoundVolumeKey, 1f), 0f, 1f);
+    }
 
     public static AudioClip Chime => chime ??= AudioClip.FromSamples("special-chime", Bells(), 1, Rate);
 
@@ -57,14 +78,15 @@ public static class HitSounds
         return samples;
     }
 
-    private static float[] Thump()
+    private static float[] Tick()
     {
-        var samples = new float[Rate / 5];
+        var samples = new float[Rate * 6 / 100];
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)Rate;
-            var pitch = 140f * MathF.Exp(-t * 18f) + 55f;
-            samples[i] = MathF.Sin(MathF.Tau * pitch * t) * MathF.Exp(-t * 22f) * 0.9f;
+            var tone = MathF.Sin(MathF.Tau * 1760f * t) + 0.45f * MathF.Sin(MathF.Tau * 2637f * t);
+            var envelope = MathF.Min(1f, t * 2000f) * MathF.Exp(-t * 70f);
+            samples[i] = tone * envelope * 0.6f;
         }
 
         return samples;

@@ -44,7 +44,7 @@ public sealed class PadArt : Renderer, IStatePlayable
 
     protected override void Start() => song = SceneObject.FindObjectOfType<ISongBeat>();
 
-    /// <summary>"animation" is the hit: the pad squashes, rings out and, unless special (which has its own chime), thumps.</summary>
+    /// <summary>"animation" is the hit: the pad squashes, rings out and, unless special (which has its own chime), ticks.</summary>
     public void PlayState(string state)
     {
         if (state != "animation")
@@ -53,7 +53,7 @@ public sealed class PadArt : Renderer, IStatePlayable
         burst = BurstSeconds;
         var sound = GetComponent<AudioSource>();
         if (sound != null && !Special)
-            sound.PlayOneShot(HitSounds.Drum, 0.55f);
+            sound.PlayOneShot(HitSounds.Landing, HitSounds.LandingLoudness * HitSounds.EffectsVolume());
     }
 
     protected override void OnDisable()

@@ -3,6 +3,7 @@ using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
+using Velmora.Game.Data;
 using Velmora.Game.Level;
 using Velmora.Game.Level.Autoplay;
 
@@ -49,6 +50,20 @@ public static class GamePlayScene
 
         BuildCanvas(manager, ui, gameplay, camera);
         LevelGlyphs.Prepare(Font.Default);
+        PrepareDrawing();
+    }
+
+    // Made ready now, in the load, rather than by the level's first drawn frame: the font's atlases with every character
+    // the level can show, and the pictures of the obstacle preview that the start overlay shows for this song.
+    private static void PrepareDrawing()
+    {
+        DrawPreparation.Prepare(Font.Default);
+        foreach (var entry in Global.GetSongObstacleTrapInfosBySongId(Global.g_SongId))
+        {
+            var info = Global.GetObstacleTrapInfo(entry.obstacleId);
+            if (info != null && Resources.Load<Texture>(info.imagePath) is { } picture)
+                DrawPreparation.Prepare(picture);
+        }
     }
 
     private static void BuildCanvas(GameManager manager, UIController ui, GuitarGameplay gameplay, Camera camera)
