@@ -1,7 +1,4 @@
 using Velmora.Engine.Audio;
-using Velmora.Engine.Platform;
-using Velmora.Game.Data;
-using Velmora.Game.Frontend;
 
 namespace Velmora.Game.Art;
 
@@ -22,19 +19,8 @@ public static class HitSounds
     /// </summary>
     public static AudioClip Landing => landing ??= AudioClip.FromSamples("pad-landing", Tick(), 1, Rate);
 
-    /// <summary>How loud the landing tick plays before the player's effects volume: under the music, never over it.</summary>
+    /// <summary>How loud the landing tick plays before the effects channel's volume: under the music, never over it.</summary>
     public const float LandingLoudness = 0.4f;
-
-    /// <summary>
-    /// The player's sound-effects level from the menu's settings: the volume slider's value, or 0 while effects are
-    /// switched off. Before the menu's first start has saved the switch it counts as on, as that start sets it.
-    /// </summary>
-    public static float EffectsVolume()
-    {
-        if (ScoreManager.GetGameCount() > 0 && ScoreManager.GetSoundSwitchState() == 0)
-            return 0f;
-        return Math.Clamp(Preferences.GetFloat(AudioManager.SoundVolumeKey, 1f), 0f, 1f);
-    }
 
     public static AudioClip Chime => chime ??= AudioClip.FromSamples("special-chime", Bells(), 1, Rate);
 

@@ -53,7 +53,7 @@ public sealed class PadArt : Renderer, IStatePlayable
         burst = BurstSeconds;
         var sound = GetComponent<AudioSource>();
         if (sound != null && !Special)
-            sound.PlayOneShot(HitSounds.Landing, HitSounds.LandingLoudness * HitSounds.EffectsVolume());
+            sound.PlayOneShot(HitSounds.Landing, HitSounds.LandingLoudness);
     }
 
     protected override void OnDisable()
