@@ -19,6 +19,12 @@ public sealed class SongPlayer : Component, ISongBeat
     /// <summary>How far the clock may drift from the audio position before it snaps back.</summary>
     public const float DriftLimit = 0.1f;
 
+    /// <summary>
+    /// Share of a smaller drift taken back per second of game time: frame times that do not add up to the music's own
+    /// progress leave no lasting lag, and the correction is spread over frames instead of a jump the ball would show.
+    /// </summary>
+    public const float CatchUpPerSecond = 12f;
+
     /// <summary>Longest real time the clock holds for a sound card that has not begun playing; after it the clock runs on game time.</summary>
     public const float MaxAudioStartWait = 2f;
 
@@ -202,9 +208,11 @@ public sealed class SongPlayer : Component, ISongBeat
         // Music not yet started (a pre-roll) or already over has no position to follow: an ended clip reads 0.
         if (!Audio.IsPlaying)
             return;
-        var position = Audio.Time - audioOffset;
-        if (MathF.Abs(SmoothAudioTime - position) > DriftLimit)
-            SmoothAudioTime = position;
+        var drift = Audio.Time - audioOffset - SmoothAudioTime;
+        if (MathF.Abs(drift) > DriftLimit)
+            SmoothAudioTime += drift;
+        else
+            SmoothAudioTime += drift * MathF.Min(1f, CatchUpPerSecond * Time.DeltaTime);
     }
 
     protected override void OnDisable() => CancelDelayedStart();

@@ -74,8 +74,9 @@ public class SongPlayerTests
 
     [Theory]
     [InlineData(0.095f, false)]
+    [InlineData(-0.05f, false)]
     [InlineData(0.105f, true)]
-    public void Drift_beyond_a_tenth_of_a_second_snaps_the_clock_to_the_music(float lead, bool snaps)
+    public void Drift_beyond_a_tenth_of_a_second_snaps_the_clock_to_the_music_and_a_smaller_one_is_taken_back_over_frames(float lead, bool snaps)
     {
         using var level = LevelChartScene.Open(LevelChartScene.MakeChart(120f, 0f, 10f));
         var clock = level.Clock;
@@ -86,8 +87,16 @@ public class SongPlayerTests
         clock.SmoothAudioTime = clock.Audio.Time + lead;
         level.Host.Step();
 
-        var expected = snaps ? 0f : lead;
-        Assert.Equal(expected, clock.SmoothAudioTime - clock.Audio.Time, 3);
+        float left = clock.SmoothAudioTime - clock.Audio.Time;
+        if (snaps)
+        {
+            Assert.Equal(0f, left, 3);
+            return;
+        }
+        // No jump: most of the drift is still there after one frame, and gone within half a second.
+        Assert.InRange(MathF.Abs(left), MathF.Abs(lead) * 0.5f, MathF.Abs(lead));
+        level.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, clock.SmoothAudioTime - clock.Audio.Time, 3);
     }
 
     [Fact]
