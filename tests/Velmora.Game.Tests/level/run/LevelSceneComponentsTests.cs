@@ -18,27 +18,11 @@ namespace Velmora.Game.Tests.Level;
 /// <summary>The shipped level scene, headless: the tutorial's start figure and pauses, the tap pad, the mine's pool and the meadow's rabbits.</summary>
 public sealed class LevelSceneComponentsTests : IDisposable
 {
-    private readonly GameDataFixture data = new();
-    private readonly HeadlessHost host;
+    private readonly ShippedLevelHost level = new();
 
-    public LevelSceneComponentsTests()
-    {
-        ShippedContent.BuildDatabases(data);
-        Global.LoadDatas(() => new());
-        host = new HeadlessHost();
-        Time.TargetFrameRate = LevelLauncher.GameFrameRate;
-        LevelLauncher.RegisterLevel();
-        foreach (var song in Global.g_DictSongs.Values)
-            song.downloadName = "";
-    }
+    private HeadlessHost host => level.Host;
 
-    public void Dispose()
-    {
-        Global.Reset();
-        Time.TimeScale = 1;
-        host.Dispose();
-        data.Dispose();
-    }
+    public void Dispose() => level.Dispose();
 
     private void Open(GameMode mode, int songId, int stageId = 0)
     {

@@ -16,27 +16,11 @@ namespace Velmora.Game.Tests.Level;
 /// <summary>The settings screen over the level's pause overlay, headless: it holds the tap keys while it shows and gives the overlay back.</summary>
 public sealed class PauseSettingsTests : IDisposable
 {
-    private readonly GameDataFixture data = new();
-    private readonly HeadlessHost host;
+    private readonly ShippedLevelHost level = new();
 
-    public PauseSettingsTests()
-    {
-        ShippedContent.BuildDatabases(data);
-        Global.LoadDatas(() => new());
-        host = new HeadlessHost();
-        Time.TargetFrameRate = LevelLauncher.GameFrameRate;
-        LevelLauncher.RegisterLevel();
-        foreach (var song in Global.g_DictSongs.Values)
-            song.downloadName = "";
-    }
+    private HeadlessHost host => level.Host;
 
-    public void Dispose()
-    {
-        Global.Reset();
-        Time.TimeScale = 1;
-        host.Dispose();
-        data.Dispose();
-    }
+    public void Dispose() => level.Dispose();
 
     private void Press(Key key)
     {
