@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Velmora.Engine.Rendering;
@@ -38,6 +39,10 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     // The reward button of the first achievement row, and the first ranking row's medal.
     private static readonly Rect FirstRewardButton = new(990, 185, 120, 40);
     private static readonly Rect FirstRankMedal = new(175, 185, 55, 65);
+    private static readonly Rect TipOk = new(570, 395, 140, 35);
+    private static readonly Rect AllFilter = new(80, 110, 110, 30);
+    private static readonly Rect FreeModeCard = new(806, 400, 14, 140);
+    private static readonly Rect PickerStart = new(960, 645, 200, 35);
 
     private const string Revive = "Velmora.Item.Revive";
     private const int RevivePrice = 300;
@@ -67,24 +72,75 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         var user = ReturningPlayer(data);
         using var screen = VirtualScreen.Start();
         using var game = DesktopProcess.Start(screen.DisplayName, null, "--data-dir", data, "--autoplay", "--unpaced");
-        var hands = new XdoTool(screen.DisplayName);
         var eyes = new ScreenCapture(screen.DisplayName, Path.Combine(AppContext.BaseDirectory, "screens-window"));
-        var road = new GameOutputWatch(game, StepLimit);
+        var player = new Session(new GameOutputWatch(game, StepLimit), new XdoTool(screen.DisplayName), eyes, user, game);
         try
         {
-            Register(road, hands);
+            Register(player);
             eyes.Take("01-menu");
-            int score = WinFreeSong(road, hands, eyes, user, game);
-            CollectRewards(road, hands, eyes, user);
-            Shop(road, hands, eyes, user);
-            Bag(road, hands, eyes, user);
-            Ranking(road, hands, eyes, game, score);
+            int score = WinFreeSong(player);
+            CollectRewards(player);
+            Shop(player);
+            Bag(player);
+            Ranking(player, score);
         }
         finally
         {
             output.WriteLine("Screenshots: " + eyes.Folder);
             output.WriteLine(game.Output);
         }
+    }
+
+    /// <summary>The running game with the player's hands and eyes on it, and the database it writes.</summary>
+    private sealed record Session(GameOutputWatch Road, XdoTool Hands, ScreenCapture Eyes, PlayerDatabase User, DesktopProcess Game)
+    {
+        public int Count(string line) => Road.Count(line);
+
+        public void Click(int x, int y) => Hands.Click(x, y);
+
+        /// <summary>Presses until the game logs <paramref name="line"/> once more than before; a press the screen missed is repeated.</summary>
+        public void PressUntilLogged(string line, int x, int y)
+        {
+            int before = Road.Count(line);
+            PressUntil(() => Road.Count(line) > before, () => Hands.Click(x, y), "\"" + line + "\"");
+        }
+
+        /// <summary>
+        /// Presses until <paramref name="done"/> holds. A press is read within a few frames, so the next one goes only
+        /// after a second without the outcome: a screen still arming may miss a press, and a repeat must not land twice.
+        /// </summary>
+        public void PressUntil(Func<bool> done, Action press, string what)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.False(Game.HasExited, "the game ended before " + what + ":\n" + Game.Output);
+                Assert.True(clock.Elapsed < StepLimit, "no " + what + " within " + StepLimit.TotalSeconds + " s");
+                press();
+                var wait = Stopwatch.StartNew();
+                while (wait.ElapsedMilliseconds < 1000 && !done()) Thread.Sleep(50);
+            }
+        }
+
+        /// <summary>
+        /// Looks at the display until <paramref name="seen"/> holds: panels slide in over many frames on a loaded machine,
+        /// and a press before they settle would land on whatever passes under the pointer.
+        /// </summary>
+        public Screenshot LookUntil(string what, Func<Screenshot, bool> seen)
+        {
+            Screenshot? last = null;
+            Road.Until(() => seen(last = Eyes.Take("look")), null, what);
+            return last!;
+        }
+
+        /// <summary>Waits for the tip that the last press raised, then closes it with its OK button.</summary>
+        public void CloseTip()
+        {
+            LookUntil("the tip", TipShown);
+            PressUntil(() => !TipShown(Eyes.Take("look")), () => Hands.Click(TipOkX, TipOkY), "the tip to close");
+        }
+
+        private static bool TipShown(Screenshot shot) => shot.Fraction(TipOk, IsGold) > 0.5;
     }
 
     // A player past the tutorial: a first start lays down the databases, and the guides are marked done, so the menu
@@ -98,180 +154,172 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         return user;
     }
 
-    private static void Register(GameOutputWatch road, XdoTool hands)
+    private static void Register(Session s)
     {
-        road.WaitFor("进入标题画面");
-        road.Until(() => road.Count("the registration panel is shown") > 0, () => hands.Key("Return"));
+        s.Road.WaitFor("进入标题画面");
+        s.Road.Until(() => s.Count("the registration panel is shown") > 0, () => s.Hands.Key("Return"));
         Thread.Sleep(800);
-        hands.Click(NameX, NameY);
-        hands.Type("Rhea");
+        s.Click(NameX, NameY);
+        s.Hands.Type("Rhea");
         foreach (var key in (string[])["Down", "Tab", "Tab", "Return"])
         {
             Thread.Sleep(300);
-            hands.Key(key);
+            s.Hands.Key(key);
         }
-        road.WaitFor(MenuEntered);
-        Thread.Sleep(1500);
+        s.Road.WaitFor(MenuEntered);
+        s.LookUntil("the menu's free mode button", shot => shot.Fraction(FreeModeCard, IsCoral) > 0.8);
     }
 
     // Song 1 from the picker, played by the bot: its coins reach the gold wallet and its achievements wait for collection.
-    private static int WinFreeSong(GameOutputWatch road, XdoTool hands, ScreenCapture eyes, PlayerDatabase user, DesktopProcess game)
+    private static int WinFreeSong(Session s)
     {
-        int gold = user.Gold;
-        hands.Click(FreeModeX, FreeModeY);
-        Thread.Sleep(2000);
-        road.Until(() => road.Count("Starting level: song 1,") >= 1, () => hands.Click(PickerStartX, PickerStartY));
-        road.Until(() => road.Count(RunStarted) >= 1, () =>
+        int gold = s.User.Gold;
+        s.Click(FreeModeX, FreeModeY);
+        s.LookUntil("the picker's start button", PickerShown);
+        s.PressUntilLogged("Starting level: song 1,", PickerStartX, PickerStartY);
+        s.Road.Until(() => s.Count(RunStarted) >= 1, () =>
         {
-            hands.Click(PreviewOkX, PreviewOkY);
-            hands.Click(TapToStartX, TapToStartY);
+            s.Click(PreviewOkX, PreviewOkY);
+            s.Click(TapToStartX, TapToStartY);
         });
-        road.WaitFor(WinShown);
+        s.Road.WaitFor(WinShown);
         Thread.Sleep(800);
-        eyes.Take("02-win");
-        road.Until(() => road.Count(LevelLeft) >= 1, () =>
+        s.Eyes.Take("02-win");
+        s.Road.Until(() => s.Count(LevelLeft) >= 1, () =>
         {
-            hands.Click(WinQuitX, WinQuitY);
+            s.Click(WinQuitX, WinQuitY);
             Thread.Sleep(600);
-            hands.Click(ConfirmX, ConfirmY);
+            s.Click(ConfirmX, ConfirmY);
         });
-        road.WaitFor("上传积分成功");
-        int coins = LoggedNumber(game.Output, CoinsLine());
-        int score = LoggedNumber(game.Output, BestScoreLine());
-        Assert.Equal(gold + coins, user.Gold);
-        Assert.Contains("成就达成 name :初识鼓点", game.Output);
-        Assert.Contains("成就达成 name :连击新手", game.Output);
-        Assert.False(user.Collected(FirstBeats));
-        hands.Click(PickerBackX, PickerBackY);
-        Thread.Sleep(2000);
-        eyes.Take("03-menu-after-run");
+        s.Road.WaitFor("上传积分成功");
+        int coins = LoggedNumber(s.Game.Output, CoinsLine());
+        int score = LoggedNumber(s.Game.Output, BestScoreLine());
+        Assert.Equal(gold + coins, s.User.Gold);
+        Assert.Contains("成就达成 name :初识鼓点", s.Game.Output);
+        Assert.Contains("成就达成 name :连击新手", s.Game.Output);
+        Assert.False(s.User.Collected(FirstBeats));
+        s.LookUntil("the picker after the level", PickerShown);
+        s.PressUntil(() => !PickerShown(s.Eyes.Take("look")), () => s.Click(PickerBackX, PickerBackY), "the menu after the picker");
+        s.LookUntil("the menu's free mode button", shot => shot.Fraction(FreeModeCard, IsCoral) > 0.8);
+        s.Eyes.Take("03-menu-after-run");
         return score;
     }
 
     // The waiting rewards come first, in catalogue order: First Beats, then Combo Rookie. First Beats pays once: the
     // press after it changes nothing, in the database or on its button.
-    private static void CollectRewards(GameOutputWatch road, XdoTool hands, ScreenCapture eyes, PlayerDatabase user)
+    private static void CollectRewards(Session s)
     {
-        int gold = user.Gold;
-        hands.Click(AchievementsX, BarY);
-        road.WaitFor("AchievementView: the panel shows");
-        Thread.Sleep(1500);
-        var waiting = eyes.Take("04-achievements");
-        Assert.True(waiting.Fraction(FirstRewardButton, IsGold) > 0.5, "the first entry's reward button is not offered");
+        int gold = s.User.Gold;
+        s.PressUntilLogged("AchievementView: the panel shows", AchievementsX, BarY);
+        s.LookUntil("the first entry's reward button", shot => shot.Fraction(FirstRewardButton, IsGold) > 0.5);
+        s.Eyes.Take("04-achievements");
 
-        road.Until(() => road.Count(Collected + FirstBeats) >= 1, () => hands.Click(CollectX, FirstRowY));
-        Thread.Sleep(500);
-        eyes.Take("05-first-beats-collected");
-        Assert.Equal(gold + FirstBeatsGold, user.Gold);
-        Assert.True(user.Collected(FirstBeats));
+        s.PressUntilLogged(Collected + FirstBeats, CollectX, FirstRowY);
+        s.LookUntil("the reward's tip", shot => shot.Fraction(TipOk, IsGold) > 0.5);
+        s.Eyes.Take("05-first-beats-collected");
+        Assert.Equal(gold + FirstBeatsGold, s.User.Gold);
+        Assert.True(s.User.Collected(FirstBeats));
+        s.CloseTip();
 
-        hands.Click(TipOkX, TipOkY);
+        s.Click(CollectX, FirstRowY);
         Thread.Sleep(800);
-        hands.Click(CollectX, FirstRowY);
-        Thread.Sleep(800);
-        var after = eyes.Take("06-pressed-again");
+        var after = s.Eyes.Take("06-pressed-again");
         Assert.True(after.Fraction(FirstRewardButton, IsGold) < 0.05, "the collected entry's button still offers the reward");
 
         // The next collection shows the presses before it were read; First Beats was still paid only once.
-        road.Until(() => road.Count(Collected + ComboRookie) >= 1, () => hands.Click(CollectX, SecondRowY));
-        Assert.Equal(1, road.Count(Collected + FirstBeats));
-        Assert.Equal(gold + FirstBeatsGold + ComboRookieGold, user.Gold);
-        Thread.Sleep(500);
-        hands.Click(TipOkX, TipOkY);
-        Thread.Sleep(800);
-        hands.Click(PanelBackX, PanelBackY);
-        Thread.Sleep(2500);
-        eyes.Take("07-menu-wall");
+        s.PressUntilLogged(Collected + ComboRookie, CollectX, SecondRowY);
+        Assert.Equal(1, s.Count(Collected + FirstBeats));
+        Assert.Equal(gold + FirstBeatsGold + ComboRookieGold, s.User.Gold);
+        s.CloseTip();
+        BackToMenu(s, PanelBackY);
+        s.Eyes.Take("07-menu-wall");
     }
 
     // A revive card for gold; the yellow character refused for want of diamonds, then bought with a diamond gift.
-    private static void Shop(GameOutputWatch road, XdoTool hands, ScreenCapture eyes, PlayerDatabase user)
+    private static void Shop(Session s)
     {
-        int gold = user.Gold, diamonds = user.Diamonds, revives = user.BagCount(Revive);
+        int gold = s.User.Gold, diamonds = s.User.Diamonds, revives = s.User.BagCount(Revive);
         Assert.True(diamonds < ShanshanPrice, "the player can already pay for the character");
-        hands.Click(ShopX, BarY);
-        road.WaitFor("ShopTabs: the ShopPropView list is shown");
-        Thread.Sleep(1500);
-        eyes.Take("08-shop-items");
-        road.Until(() => road.Count(Bought) >= 1, () => hands.Click(FirstCardX, CardBuyY));
-        Assert.Equal(gold - RevivePrice, user.Gold);
-        Assert.Equal(revives + 1, user.BagCount(Revive));
-        Thread.Sleep(500);
-        hands.Click(TipOkX, TipOkY);
-        Thread.Sleep(800);
+        s.PressUntilLogged("ShopTabs: the ShopPropView list is shown", ShopX, BarY);
+        s.LookUntil("the revive card's buy button", shot => shot.Fraction(BuyButton(FirstCardX), IsGold) > 0.5);
+        s.Eyes.Take("08-shop-items");
+        s.PressUntilLogged(Bought, FirstCardX, CardBuyY);
+        Assert.Equal(gold - RevivePrice, s.User.Gold);
+        Assert.Equal(revives + 1, s.User.BagCount(Revive));
+        s.CloseTip();
 
-        hands.Click(CharactersTabX, TabY);
-        road.WaitFor("ShopTabs: the ShopRoleView list is shown");
-        Thread.Sleep(800);
-        eyes.Take("09-shop-characters");
-        road.Until(() => road.Count(Refused) >= 1, () => hands.Click(MiddleCardX, CardBuyY));
-        Thread.Sleep(500);
-        eyes.Take("10-too-few-diamonds");
-        Assert.Equal(diamonds, user.Diamonds);
-        Assert.True(user.IsPersonLocked(ShanshanId));
-        hands.Click(TipOkX, TipOkY);
-        Thread.Sleep(800);
+        s.PressUntilLogged("ShopTabs: the ShopRoleView list is shown", CharactersTabX, TabY);
+        s.LookUntil("the characters' buy buttons", shot => shot.Fraction(BuyButton(MiddleCardX), IsGold) > 0.5);
+        s.Eyes.Take("09-shop-characters");
+        s.PressUntilLogged(Refused, MiddleCardX, CardBuyY);
+        s.LookUntil("the refusal's tip", shot => shot.Fraction(TipOk, IsGold) > 0.5);
+        s.Eyes.Take("10-too-few-diamonds");
+        Assert.Equal(diamonds, s.User.Diamonds);
+        Assert.True(s.User.IsPersonLocked(ShanshanId));
+        s.CloseTip();
 
-        hands.Click(DiamondsTabX, TabY);
-        road.WaitFor("ShopTabs: the PayProductView list is shown");
-        Thread.Sleep(800);
-        road.Until(() => road.Count("钻石礼包已领取 Velmora.Diamond.60") >= 1, () => hands.Click(FirstPackX, CardBuyY));
-        eyes.Take("11-diamond-gift");
-        Assert.Equal(diamonds + SmallPack, user.Diamonds);
+        s.PressUntilLogged("ShopTabs: the PayProductView list is shown", DiamondsTabX, TabY);
+        s.LookUntil("the first pack's claim button", shot => shot.Fraction(BuyButton(FirstPackX, 50), IsGold) > 0.5);
+        s.PressUntilLogged("钻石礼包已领取 Velmora.Diamond.60", FirstPackX, CardBuyY);
+        s.Eyes.Take("11-diamond-gift");
+        Assert.Equal(diamonds + SmallPack, s.User.Diamonds);
 
-        hands.Click(CharactersTabX, TabY);
-        road.WaitForCount("ShopTabs: the ShopRoleView list is shown", 2);
-        Thread.Sleep(800);
-        road.Until(() => road.Count("解锁角色 闪闪") >= 1, () => hands.Click(MiddleCardX, CardBuyY));
-        Assert.Equal(diamonds + SmallPack - ShanshanPrice, user.Diamonds);
-        Assert.False(user.IsPersonLocked(ShanshanId));
-        Assert.Equal(gold - RevivePrice, user.Gold);
-        Thread.Sleep(500);
-        hands.Click(TipOkX, TipOkY);
-        Thread.Sleep(800);
-        eyes.Take("12-character-bought");
-        Assert.Equal(1, road.Count("解锁角色 闪闪"));
-        hands.Click(PanelBackX, ShopBackY);
-        Thread.Sleep(2500);
+        s.PressUntilLogged("ShopTabs: the ShopRoleView list is shown", CharactersTabX, TabY);
+        s.LookUntil("the characters' buy buttons", shot => shot.Fraction(BuyButton(MiddleCardX), IsGold) > 0.5);
+        s.PressUntilLogged("解锁角色 闪闪", MiddleCardX, CardBuyY);
+        Assert.Equal(diamonds + SmallPack - ShanshanPrice, s.User.Diamonds);
+        Assert.False(s.User.IsPersonLocked(ShanshanId));
+        Assert.Equal(gold - RevivePrice, s.User.Gold);
+        s.CloseTip();
+        s.Eyes.Take("12-character-bought");
+        Assert.Equal(1, s.Count("解锁角色 闪闪"));
+        BackToMenu(s, ShopBackY);
     }
 
     // The bought card is counted in the bag's one revive entry; opening the bag again builds the same entries, no more.
-    private static void Bag(GameOutputWatch road, XdoTool hands, ScreenCapture eyes, PlayerDatabase user)
+    private static void Bag(Session s)
     {
-        string entries = BagShown + user.BagRows.ToString(CultureInfo.InvariantCulture) + " entries";
-        hands.Click(BagX, BarY);
-        road.WaitFor(BagShown);
-        Thread.Sleep(1500);
-        eyes.Take("13-bag");
-        road.Until(() => road.Count("this is " + Revive) >= 1, () => hands.Click(BagEntryX, BagEntryY));
+        string entries = BagShown + s.User.BagRows.ToString(CultureInfo.InvariantCulture) + " entries";
+        s.PressUntilLogged(BagShown, BagX, BarY);
+        s.LookUntil("the bag's filters", shot => shot.Fraction(AllFilter, IsGold) > 0.5);
+        s.Eyes.Take("13-bag");
+        s.PressUntilLogged("this is " + Revive, BagEntryX, BagEntryY);
         Thread.Sleep(800);
-        eyes.Take("14-bag-detail");
-        hands.Click(PanelBackX, ShopBackY);
-        Thread.Sleep(2500);
-        hands.Click(BagX, BarY);
-        road.WaitForCount(BagShown, 2);
-        Thread.Sleep(1500);
-        eyes.Take("15-bag-again");
-        Assert.Equal(2, road.Count(entries));
-        hands.Click(PanelBackX, ShopBackY);
-        Thread.Sleep(2500);
+        s.Eyes.Take("14-bag-detail");
+        BackToMenu(s, ShopBackY);
+        s.PressUntilLogged(BagShown, BagX, BarY);
+        s.LookUntil("the bag's filters", shot => shot.Fraction(AllFilter, IsGold) > 0.5);
+        s.Eyes.Take("15-bag-again");
+        Assert.Equal(2, s.Count(entries));
+        BackToMenu(s, ShopBackY);
     }
 
     // The in-process server ranks the run's upload: the reply names the player beside the score the level kept.
-    private static void Ranking(GameOutputWatch road, XdoTool hands, ScreenCapture eyes, DesktopProcess game, int score)
+    private static void Ranking(Session s, int score)
     {
-        hands.Click(RankingX, BarY);
-        road.WaitFor("获取排行榜成功");
-        Thread.Sleep(1500);
-        var ranking = eyes.Take("16-ranking");
-        var reply = game.Output.Split('\n').Last(line => line.Contains("Grade/Ranking?take=20,响应数据:", StringComparison.Ordinal));
+        s.PressUntilLogged("获取排行榜成功", RankingX, BarY);
+        s.LookUntil("the first ranking row's medal", shot => shot.Fraction(FirstRankMedal, IsGold) > 0.1);
+        s.Eyes.Take("16-ranking");
+        var reply = s.Game.Output.Split('\n').Last(line => line.Contains("Grade/Ranking?take=20,响应数据:", StringComparison.Ordinal));
         int row = reply.IndexOf("\"value\":" + score.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal);
         Assert.True(row >= 0, "the ranking holds no row of score " + score + ": " + reply);
         Assert.Contains("\"name\":\"Rhea\"", reply[row..], StringComparison.Ordinal);
-        Assert.True(ranking.Fraction(FirstRankMedal, IsGold) > 0.1, "the first ranking row shows no medal");
-        hands.Click(PanelBackX, PanelBackY);
-        Thread.Sleep(2500);
+        BackToMenu(s, PanelBackY);
     }
+
+    // A panel's back button, pressed until the panel has gone and the menu's own buttons are in place again.
+    private static void BackToMenu(Session s, int backY)
+    {
+        s.PressUntil(() => s.Eyes.Take("look").Fraction(BackButton(backY), IsGold) < 0.2, () => s.Click(PanelBackX, backY), "the panel to close");
+        s.LookUntil("the menu's free mode button", shot => shot.Fraction(FreeModeCard, IsCoral) > 0.8);
+        Thread.Sleep(800);
+    }
+
+    private static bool PickerShown(Screenshot shot) => shot.Fraction(PickerStart, IsCoral) > 0.5;
+
+    private static Rect BuyButton(int x, int halfWidth = 70) => new(x - halfWidth, CardBuyY - 15, 2 * halfWidth, 30);
+
+    private static Rect BackButton(int y) => new(PanelBackX - 80, y - 15, 160, 30);
 
     private static int LoggedNumber(string log, Regex line)
     {
@@ -280,8 +328,12 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
-    // The warm gold of offered buttons and medals; a collected button's grey and the panels' indigo are far from it.
+    // The warm gold of offered buttons, tips' OK buttons and medals; a collected button's grey, the panels' indigo and
+    // anything under a tip's dimming mask are far from it.
     private static bool IsGold(Color c) => c.R > 200 && c.G > 140 && c.B < 150;
+
+    // The coral of the free-mode card and the picker's start button.
+    private static bool IsCoral(Color c) => c.R > 220 && c.G is > 70 and < 170 && c.B is > 60 and < 160;
 
     [GeneratedRegex(@"Game Over Reward Coin = (\d+)")]
     private static partial Regex CoinsLine();
