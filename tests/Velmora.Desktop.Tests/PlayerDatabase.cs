@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using SQLite;
 
 namespace Velmora.Desktop.Tests;
 
@@ -14,51 +14,35 @@ internal sealed class PlayerDatabase(string path)
     public int Diamonds => Scalar("SELECT amount FROM wallet WHERE name = 'diamond'");
 
     /// <summary>How many of <paramref name="itemId"/> the bag holds; 0 without a row.</summary>
-    public int BagCount(string itemId) => Scalar("SELECT COALESCE(SUM(count), 0) FROM bag WHERE itemId = $id", itemId);
+    public int BagCount(string itemId) => Scalar("SELECT COALESCE(SUM(count), 0) FROM bag WHERE itemId = ?", itemId);
 
     public int BagRows => Scalar("SELECT COUNT(*) FROM bag");
 
-    public bool IsPersonLocked(int personId) => Scalar("SELECT locked FROM UserPerson WHERE personId = $id", personId) != 0;
+    public bool IsPersonLocked(int personId)
+    {
+        Assert.Equal(1, Scalar("SELECT COUNT(*) FROM UserPerson WHERE personId = ?", personId));
+        return Scalar("SELECT locked FROM UserPerson WHERE personId = ?", personId) != 0;
+    }
 
     /// <summary>The achievement's record: null while unreached, else whether its reward was collected.</summary>
     public bool? Collected(string achievementId)
     {
-        using var connection = Open();
-        using var command = Command(connection, "SELECT gainAchievementItem FROM achievementPersonal WHERE achievementId = $id", achievementId);
-        var value = command.ExecuteScalar();
-        return value is null or DBNull ? null : Convert.ToInt64(value) != 0;
+        int records = Scalar("SELECT COUNT(*) FROM achievementPersonal WHERE achievementId = ?", achievementId);
+        Assert.True(records <= 1, achievementId + " is recorded " + records + " times");
+        if (records == 0) return null;
+        return Scalar("SELECT gainAchievementItem FROM achievementPersonal WHERE achievementId = ?", achievementId) != 0;
     }
 
     /// <summary>Marks every tutorial guide done, as for a player who went through them at an earlier start.</summary>
     public void FinishTutorial()
     {
-        using var connection = Open();
-        using var command = Command(connection, "UPDATE GuideOperaAssemble SET status = 2", null);
-        Assert.True(command.ExecuteNonQuery() > 0, "the database " + path + " holds no tutorial guides");
+        using var connection = new SQLiteConnection(path);
+        Assert.True(connection.Execute("UPDATE GuideOperaAssemble SET status = 2") > 0, "the database " + path + " holds no tutorial guides");
     }
 
-    private int Scalar(string sql, object? id = null)
+    private int Scalar(string sql, params object[] args)
     {
-        using var connection = Open();
-        using var command = Command(connection, sql, id);
-        var value = command.ExecuteScalar();
-        Assert.False(value is null or DBNull, "no row for: " + sql + " (" + id + ")");
-        return Convert.ToInt32(value);
-    }
-
-    private SqliteConnection Open()
-    {
-        // No pooling: a pooled connection would keep the file open between the steps of the game it watches.
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    private static SqliteCommand Command(SqliteConnection connection, string sql, object? id)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        if (id != null) command.Parameters.AddWithValue("$id", id);
-        return command;
+        using var connection = new SQLiteConnection(path, SQLiteOpenFlags.ReadOnly);
+        return connection.ExecuteScalar<int>(sql, args);
     }
 }
