@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
     private float pitch = 1f;
     private bool loop;
     private bool mute;
+    private AudioChannel channel;
     [NotCopied] private IAudioVoice? voice;
 
     public AudioClip? Clip
@@ -70,6 +71,17 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The mix channel whose loudness scales this source and its one-shots; <see cref="AudioChannel.Effects"/> unless set.</summary>
+    public AudioChannel Channel
+    {
+        get => channel;
+        set
+        {
+            channel = value;
+            ApplyVolume();
+        }
+    }
+
     /// <summary>Starts the clip each time the source is enabled.</summary>
     public bool PlayOnAwake { get; set; }
 
@@ -118,7 +130,8 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? effect, float volumeScale = 1f)
     {
         if (effect == null || mute) return;
-        AudioSystem.Current.Device.PlayOneShot(effect, Math.Clamp(volume * volumeScale, 0f, 1f), pitch);
+        var system = AudioSystem.Current;
+        system.Device.PlayOneShot(effect, Math.Clamp(volume * volumeScale * AudioMix.GetVolume(channel), 0f, 1f), pitch);
     }
 
     protected internal override void OnEnable()
@@ -133,20 +146,28 @@ public sealed class AudioSource : Component
     private IAudioVoice Voice()
     {
         if (voice != null) return voice;
-        voice = AudioSystem.Current.CreateVoice(clip!);
+        var system = AudioSystem.Current;
+        voice = system.CreateVoice(clip!);
+        system.Track(this);
         voice.Loop = loop;
         voice.SetPitch(pitch);
         ApplyVolume();
         return voice;
     }
 
-    private void ApplyVolume() => voice?.SetVolume(mute ? 0f : volume);
+    internal void ApplyVolume()
+    {
+        if (voice == null) return;
+        voice.SetVolume(mute ? 0f : volume * AudioMix.GetVolume(channel));
+    }
 
     private void ReleaseVoice()
     {
         if (voice == null) return;
         var released = voice;
         voice = null;
-        Hosting.Runtime.CurrentOrNull?.FrameSystem<AudioSystem>().Release(released);
+        var system = Hosting.Runtime.CurrentOrNull?.FrameSystem<AudioSystem>();
+        system?.Untrack(this);
+        system?.Release(released);
     }
 }

@@ -7,6 +7,7 @@ namespace Velmora.Engine.Audio;
 internal sealed class AudioSystem : IFrameSystem, IDisposable
 {
     private readonly List<IAudioVoice> voices = new();
+    private readonly List<AudioSource> voiced = new();
     private readonly Runtime runtime;
 
     public AudioSystem()
@@ -44,6 +45,17 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
         return voice;
     }
 
+    /// <summary>Puts a changed <see cref="AudioMix"/> on every voice that sounds.</summary>
+    public void ApplyMix()
+    {
+        for (int i = 0; i < voiced.Count; i++) voiced[i].ApplyVolume();
+    }
+
+    /// <summary>Sources that hold a voice, so a change of the mix reaches what is playing.</summary>
+    internal void Track(AudioSource source) => voiced.Add(source);
+
+    internal void Untrack(AudioSource source) => voiced.Remove(source);
+
     public void Release(IAudioVoice voice)
     {
         voices.Remove(voice);
@@ -60,6 +72,7 @@ internal sealed class AudioSystem : IFrameSystem, IDisposable
     {
         for (int i = 0; i < voices.Count; i++) voices[i].Dispose();
         voices.Clear();
+        voiced.Clear();
         Device.Dispose();
     }
 

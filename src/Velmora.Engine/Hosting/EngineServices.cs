@@ -32,6 +32,7 @@ public sealed class EngineServices : IDisposable
     internal IClipboard Clipboard = UI.Clipboard.InMemory();
     internal volatile MainThreadQueue? MainThreadQueue;
     internal bool PreferAudioDevice;
+    internal readonly float[] ChannelVolumes = { 1f, 1f };
     internal bool SilentAudioReported;
     internal float SilentStartDelay;
 

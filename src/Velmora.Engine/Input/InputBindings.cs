@@ -49,6 +49,28 @@ public sealed class InputBindings
         return true;
     }
 
+    /// <summary>
+    /// Replaces every binding at once, as a stored set is brought back: refused (false, nothing changed) unless each list
+    /// has at most <see cref="KeysPerButton"/> keys, at least one of them bound, no reserved key and no key twice.
+    /// </summary>
+    public bool TryAssign(ReadOnlySpan<Key> jumpKeys, ReadOnlySpan<Key> pauseKeys)
+    {
+        if (!IsAssignable(jumpKeys) || !IsAssignable(pauseKeys)) return false;
+        Span<Key> all = stackalloc Key[KeysPerButton * 2];
+        jumpKeys.CopyTo(all);
+        pauseKeys.CopyTo(all[KeysPerButton..]);
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i] == Key.None) continue;
+            for (int j = i + 1; j < all.Length; j++)
+                if (all[j] == all[i]) return false;
+        }
+        Fill(jump, jumpKeys);
+        Fill(pause, pauseKeys);
+        return true;
+    }
+
+    /// <summary>Puts back Space and Up for "Jump", Escape and P for "Pause".</summary>
     public void ResetToDefaults()
     {
         DefaultJump.CopyTo(jump, 0);
@@ -83,6 +105,25 @@ public sealed class InputBindings
         foreach (var key in SlotsOf(button))
             if (key != Key.None && source.WasKeyPressed(key)) age = MathF.Max(age, ages.KeyPressAge(key));
         return age;
+    }
+
+    private static bool IsAssignable(ReadOnlySpan<Key> keys)
+    {
+        if (keys.Length > KeysPerButton) return false;
+        bool any = false;
+        foreach (var key in keys)
+        {
+            if (key == Key.None) continue;
+            if (IsReserved(key)) return false;
+            any = true;
+        }
+        return any;
+    }
+
+    private static void Fill(Key[] slots, ReadOnlySpan<Key> keys)
+    {
+        Array.Fill(slots, Key.None);
+        keys.CopyTo(slots);
     }
 
     private static bool TryClear(Key[] slots, int slot)

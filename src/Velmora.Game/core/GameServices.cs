@@ -29,6 +29,7 @@ public static class GameServices
         OnlineServices.ConfigureHost();
         StartAnalytics();
         OnlineServices.Start();
+        PlayerSettings.ApplyAtStart();
     }
 
     /// <summary>Ends the services that hold files or connections.</summary>

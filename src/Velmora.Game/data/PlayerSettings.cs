@@ -1,10 +1,13 @@
+using Velmora.Engine.Audio;
+using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 
 namespace Velmora.Game.Data;
 
 /// <summary>
-/// The player's settings beyond the menu's sound switches and the language: timing offsets, full screen and the
-/// accessibility choices, kept in the preferences store. Every change is saved at once and announced through
+/// The player's settings beyond the language: the music and effect switches and volumes, timing offsets, full screen
+/// and the accessibility choices, kept in the preferences store. Every change is saved at once (a volume when
+/// <see cref="SaveVolumes"/> is called, so a slider's drag does not write the file every frame) and announced through
 /// <see cref="Changed"/>, so what shows it can follow without a restart.
 /// </summary>
 public static class PlayerSettings
@@ -14,6 +17,10 @@ public static class PlayerSettings
     public const string FullScreenKey = "FullScreen";
     public const string ReducedFlashingKey = "ReducedFlashing";
     public const string ColourBlindPaletteKey = "ColourBlindPalette";
+    public const string MusicVolumeKey = "MenuMusicVolume";
+    public const string SoundVolumeKey = "MenuSoundVolume";
+    public const string MusicSwitchKey = "PLATERMUSIC";
+    public const string SoundSwitchKey = "PLATERSOUND";
 
     /// <summary>The largest offset either way, in milliseconds.</summary>
     public const int MaxOffsetMs = 300;
@@ -55,8 +62,78 @@ public static class PlayerSettings
         set => SetInt(ColourBlindPaletteKey, value ? 1 : 0);
     }
 
+    /// <summary>Music on or off, the menu's music switch; on before the first run has written the switches.</summary>
+    public static bool MusicOn
+    {
+        get => ScoreManager.GetGameCount() == 0 || ScoreManager.GetMusicSwitchState() != 0;
+        set => SetSwitch(MusicSwitchKey, value);
+    }
+
+    /// <summary>Sound effects on or off, the menu's sound switch; on before the first run has written the switches.</summary>
+    public static bool SoundOn
+    {
+        get => ScoreManager.GetGameCount() == 0 || ScoreManager.GetSoundSwitchState() != 0;
+        set => SetSwitch(SoundSwitchKey, value);
+    }
+
+    /// <summary>The music's loudness from 0 to 1, in the menu and the level.</summary>
+    public static float MusicVolume
+    {
+        get => ReadVolume(MusicVolumeKey);
+        set => SetVolume(MusicVolumeKey, value);
+    }
+
+    /// <summary>The sound effects' loudness from 0 to 1, in the menu and the level.</summary>
+    public static float SoundVolume
+    {
+        get => ReadVolume(SoundVolumeKey);
+        set => SetVolume(SoundVolumeKey, value);
+    }
+
+    /// <summary>Writes volumes changed since the last save to the file.</summary>
+    public static void SaveVolumes()
+    {
+        if (Preferences.Store.HasUnsavedChanges) Preferences.Save();
+    }
+
+    /// <summary>Puts the stored switches and volumes into the host's mix: music and effects everywhere follow them.</summary>
+    public static void ApplyAudio()
+    {
+        AudioMix.SetVolume(AudioChannel.Music, MusicOn ? MusicVolume : 0f);
+        AudioMix.SetVolume(AudioChannel.Effects, SoundOn ? SoundVolume : 0f);
+    }
+
+    /// <summary>The start of a game: the sound mix, the key bindings and the full screen as the player left them.</summary>
+    public static void ApplyAtStart()
+    {
+        ApplyAudio();
+        KeyBindingStore.Load(Engine.Input.Input.Bindings);
+        if (FullScreen != Application.IsFullScreen) Application.SetFullScreen(FullScreen);
+    }
+
     /// <summary>Forgets every listener, for a fresh game in the same process.</summary>
     public static void ResetListeners() => Changed = null;
+
+    private static void SetSwitch(string key, bool on)
+    {
+        SetInt(key, on ? 1 : 0);
+        ApplyAudio();
+    }
+
+    private static float ReadVolume(string key)
+    {
+        float volume = Preferences.GetFloat(key, 1f);
+        return float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+    }
+
+    private static void SetVolume(string key, float value)
+    {
+        float volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+        if (Preferences.HasKey(key) && ReadVolume(key) == volume) return;
+        Preferences.SetFloat(key, volume);
+        ApplyAudio();
+        Changed?.Invoke(key);
+    }
 
     private static void SetInt(string key, int value)
     {

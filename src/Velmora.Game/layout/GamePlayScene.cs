@@ -42,7 +42,8 @@ public static class GamePlayScene
         new SceneObject("GameObjectForScene");
         manager.poolManager = new SceneObject("PoolManager").AddComponent<PoolManager>();
         var songObject = new SceneObject("GuitarGameplay");
-        songObject.AddComponent<SongPlayer>();
+        // The song is the level's music: the music volume and switch govern it, not the effects'.
+        songObject.AddComponent<SongPlayer>().Audio.Channel = Engine.Audio.AudioChannel.Music;
         var gameplay = songObject.AddComponent<GuitarGameplay>();
         manager.guitarGameplayer = gameplay;
 

@@ -110,6 +110,8 @@ internal static class LevelHudLayout
     /// <summary>"ClickButtonToStart": the paused state's full-screen tap-to-continue button, with restart and quit.</summary>
     public static SceneObject BuildTapToContinue(Transform canvas, GameManager manager)
     {
+        // Built first, so the search for the shown tap catcher meets the screen before the overlay under it.
+        var settings = BuildSettings(canvas);
         var overlay = HudBuilder.Stretched("ClickButtonToStart", canvas);
         HudBuilder.Panel(overlay, Palette.Dim);
         overlay.AddComponent<Button>();
@@ -120,13 +122,46 @@ internal static class LevelHudLayout
         HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, LevelTexts.Get(LevelTexts.Paused), 48, Palette.Ink);
         var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, LevelTexts.Get(LevelTexts.TapToContinue), 24, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
-        HudBuilder.Button("ButtonRestart", card.Transform, 40, 190, 200, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 280, 190, 200, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
+        KeyHint(hint, LevelTexts.TapToContinue, TapToContinueWithKey);
+        HudBuilder.Button("ButtonRestart", card.Transform, 28, 190, 148, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
+        var settingsButton = HudBuilder.Button("ButtonSettings", card.Transform, 186, 190, 148, 64, Engine.Localization.Localized.GetText(SettingsCaption), new Engine.Rendering.Color(30, 130, 170), () => settings.SetActive(true));
+        settingsButton.Transform.Find("Caption")!.SceneObject.AddComponent<Frontend.LocalizedText>().key = SettingsCaption;
+        HudBuilder.Button("ButtonQuit", card.Transform, 344, 190, 148, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
         // A second click on the pause button must not land on the overlay that the first one opened.
         UIController.ArmButtons(overlay);
         overlay.SetActive(false);
         return overlay;
     }
+
+    private const string SettingsCaption = "设置";
+    private const string TapToContinueWithKey = "LevelTapToContinueWithKey";
+    private const string ControlsWithKey = "LevelControlsWithKey";
+
+    // A hint that names the tap key names the one the player bound.
+    private static void KeyHint(UIText text, string defaultKey, string formatKey)
+    {
+        var hint = text.SceneObject.AddComponent<TapKeyHint>();
+        hint.defaultKey = defaultKey;
+        hint.formatKey = formatKey;
+    }
+
+    /// <summary>The name of the level's settings screen on "GameCanvas", opened from the pause overlay.</summary>
+    public const string SettingsPanelName = "PanelSetting";
+
+    // Over the pause overlay and under the tips; closing it shows the pause overlay again, which stayed open beneath.
+    // While it shows, a press of the tap keys (rebinding one, or a tap-along test) is the screen's and never a slam.
+    private static SceneObject BuildSettings(Transform canvas)
+    {
+        var panel = HudBuilder.Stretched(SettingsPanelName, canvas);
+        panel.AddComponent<UIDrawOrder>().Order = SettingsDrawOrder;
+        panel.AddComponent<Button>();
+        panel.AddComponent<JumpKeyClick>();
+        SettingsScreenLayout.Build(panel, () => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private const int SettingsDrawOrder = 500;
 
     /// <summary>"CountIn": the 3-2-1 over the paused track after a tap to continue; it takes the taps made during it.</summary>
     public static ResumeCountIn BuildCountIn(Transform canvas)
@@ -169,7 +204,9 @@ internal static class LevelHudLayout
         HudBuilder.Panel(strip, Palette.Glass, 30, 2, Palette.GlassEdge).RaycastTarget = false;
         var hint = HudBuilder.Label("Hint", strip.Transform, 0, 12, 700, 50, LevelTexts.Get(LevelTexts.TapToStart), 40, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
-        HudBuilder.Label("Controls", strip.Transform, 0, 72, 700, 36, LevelTexts.Get(LevelTexts.Controls), 22, Palette.SoftInk).OutlineWidth = 2;
+        var controls = HudBuilder.Label("Controls", strip.Transform, 0, 72, 700, 36, LevelTexts.Get(LevelTexts.Controls), 22, Palette.SoftInk);
+        controls.OutlineWidth = 2;
+        KeyHint(controls, LevelTexts.Controls, ControlsWithKey);
         tap.SetActive(false);
 
         var guidance = HudBuilder.Stretched("GuidancePanel", overlay.Transform);

@@ -1,5 +1,4 @@
 using Velmora.Engine.Audio;
-using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Data;
@@ -7,15 +6,13 @@ using Velmora.Game.Data;
 namespace Velmora.Game.Frontend;
 
 /// <summary>
-/// The menu's music and button sound with their two switches, kept in the preferences store. The first run writes
-/// both switches on; each showing of the menu starts a random menu track. The two volume sliders are kept too, so
-/// a quieter menu stays quieter after a restart.
+/// The menu's music and button sound with their two switches, kept in the preferences store through
+/// <see cref="PlayerSettings"/>. The first run writes both switches on; each showing of the menu starts a random
+/// menu track. The volumes are kept too and, like the switches, reach the level's music and effects through the
+/// sound mix; a change made in the level's settings is picked up when the menu shows again.
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public const string MusicVolumeKey = "MenuMusicVolume";
-    public const string SoundVolumeKey = "MenuSoundVolume";
-
     public List<AudioClip> audioMusic = new();
     public AudioClip? audioEffect;
     public AudioSource? MainCancasAu;
@@ -36,21 +33,16 @@ public sealed class AudioManager : Component
             ScoreManager.SaveSoundSwitchState(1);
             ScoreManager.SaveGameCount();
         }
-        if (ScoreManager.GetMusicSwitchState() == 0)
-        {
-            if (MainCancasAu != null) MainCancasAu.Mute = true;
-            MusicToggle?.SetIsOnWithoutNotify(false);
-        }
-        if (ScoreManager.GetSoundSwitchState() == 0)
-        {
-            if (SoundEffect != null) SoundEffect.Mute = true;
-            SoundToggle?.SetIsOnWithoutNotify(false);
-        }
-        RestoreVolume(MainCancasAu, MusicSlider, MusicVolumeKey);
-        RestoreVolume(SoundEffect, SoundSlider, SoundVolumeKey);
+        if (MainCancasAu != null) MainCancasAu.Channel = AudioChannel.Music;
+        if (SoundEffect != null) SoundEffect.Channel = AudioChannel.Effects;
+        FollowSettings();
     }
 
-    protected override void OnEnable() => PlayMainCancasAu();
+    protected override void OnEnable()
+    {
+        FollowSettings();
+        PlayMainCancasAu();
+    }
 
     protected override void Start()
     {
@@ -108,33 +100,33 @@ public sealed class AudioManager : Component
         if (SoundToggle != null) SoundToggle.IsOn = true;
     }
 
-    public void OnMusicSliderChangeValue(float value) => SetVolume(MainCancasAu, value, MusicVolumeKey);
+    public void OnMusicSliderChangeValue(float value) => PlayerSettings.MusicVolume = value;
 
-    public void OnSoundSliderChangeValue(float value) => SetVolume(SoundEffect, value, SoundVolumeKey);
+    public void OnSoundSliderChangeValue(float value) => PlayerSettings.SoundVolume = value;
 
     private void OnMusicToggle(bool on)
     {
         if (MainCancasAu != null) MainCancasAu.Mute = !on;
-        ScoreManager.SaveMusicSwitchState(on ? 1 : 0);
+        PlayerSettings.MusicOn = on;
     }
 
     private void OnSoundToggle(bool on)
     {
         if (SoundEffect != null) SoundEffect.Mute = !on;
-        ScoreManager.SaveSoundSwitchState(on ? 1 : 0);
+        PlayerSettings.SoundOn = on;
     }
 
-    private static void SetVolume(AudioSource? source, float value, string key)
+    // The stored switches and volumes onto the players and the controls; they may have changed while the menu was hidden.
+    private void FollowSettings()
     {
-        float volume = Math.Clamp(value, 0f, 1f);
-        if (source != null) source.Volume = volume;
-        Preferences.SetFloat(key, volume);
-    }
-
-    private static void RestoreVolume(AudioSource? source, Slider? slider, string key)
-    {
-        float volume = Math.Clamp(Preferences.GetFloat(key, 1f), 0f, 1f);
-        if (source != null) source.Volume = volume;
-        slider?.SetValueWithoutNotify(volume);
+        bool music = PlayerSettings.MusicOn;
+        bool sound = PlayerSettings.SoundOn;
+        if (MainCancasAu != null) MainCancasAu.Mute = !music;
+        if (SoundEffect != null) SoundEffect.Mute = !sound;
+        MusicToggle?.SetIsOnWithoutNotify(music);
+        SoundToggle?.SetIsOnWithoutNotify(sound);
+        MusicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume);
+        SoundSlider?.SetValueWithoutNotify(PlayerSettings.SoundVolume);
+        PlayerSettings.ApplyAudio();
     }
 }

@@ -1,4 +1,5 @@
 using Velmora.Engine.Input;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Game.Data;
@@ -13,6 +14,8 @@ public sealed class EscapeKeyPause : Component
     protected override void Update()
     {
         if (!Input.GetButtonDown(Input.PauseButton) || manager == null) return;
-        if (Global.isGamePlaying && Time.TimeScale > 0 && !manager.bGameOverForRevive) manager.ShowClickButtonToStart();
+        if (!Global.isGamePlaying || Time.TimeScale <= 0 || manager.bGameOverForRevive) return;
+        Log.Info("EscapeKeyPause: the run is paused by the pause key");
+        manager.ShowClickButtonToStart();
     }
 }

@@ -98,6 +98,7 @@ public sealed class TextContrastTests
             var panel = chain[i].GetComponent<UIImage>();
             if (panel != null && panel.Texture == null)
                 ground = Contrast.Over(panel.Color, ground);
+            ground = OverArt(chain[i], ground);
         }
 
         if (text.OutlineWidth >= 2f)
@@ -108,6 +109,16 @@ public sealed class TextContrastTests
             color = color with { A = (byte)(color.A * pulse.MinimumAlpha) };
         return (Contrast.Over(color, ground), ground);
     }
+
+    // The front end's drawn panels and buttons (the settings screen over the pause overlay uses them) by the fill each paints.
+    private static Color OverArt(SceneObject obj, Color ground) => obj.GetComponent<UIGraphic>() switch
+    {
+        PopupPanelArt => Contrast.Over(GamePalette.Indigo, ground),
+        PopupButtonArt button => Contrast.Over(button.Color, ground),
+        MenuPlateArt plate => Contrast.Over(plate.Opaque ? GamePalette.Indigo : Palette.Glass, ground),
+        ShopTabArt tab => Contrast.Over(tab.Toggle?.IsOn == true ? GamePalette.Gold : Palette.Glass, ground),
+        _ => ground,
+    };
 
     private static string Path(SceneObject obj) =>
         obj.Transform.Parent is { } parent && parent.SceneObject.Name != "GameCanvas" ? Path(parent.SceneObject) + "/" + obj.Name : obj.Name;
