@@ -13,6 +13,12 @@ internal sealed class ScreenCapture(string display, string folder)
 
     public string Folder => folder;
 
+    /// <summary>Removes the pictures of an earlier run, so the folder shows this run's steps only.</summary>
+    public void StartAfresh()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
     /// <summary>Writes the display's picture to <c>name</c>.png under the folder and returns it for inspection.</summary>
     public Screenshot Take(string name)
     {

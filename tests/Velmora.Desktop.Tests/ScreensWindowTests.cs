@@ -9,10 +9,11 @@ namespace Velmora.Desktop.Tests;
 
 /// <summary>
 /// The menu's screens played from outside the process with xdotool: a free-mode run won by the bot, its achievement
-/// rewards collected, a purchase refused and two made in the shop, the bag opened twice, and the world ranking that the
-/// in-process server answers. Each step is checked in what the player sees (screenshots, kept under the test's output
-/// folder), in what the game logs, and in what the "User" database holds, so a reward or purchase that pays twice, or a
-/// screen that shows a change the database never got, fails here.
+/// rewards collected, a purchase refused and two made in the shop, the bag opened twice, the world ranking that the
+/// in-process server answers, then the settings (the other language, an audio offset, the tap on K), the screens seen
+/// again in that language, and a new start whose level waits for K. Each step is checked in what the player sees
+/// (screenshots, kept under the test's output folder), in what the game logs, and in what the "User" database holds,
+/// so a reward or purchase that pays twice, or a screen that shows a change the database never got, fails here.
 /// </summary>
 public partial class ScreensWindowTests(ITestOutputHelper output)
 {
@@ -35,6 +36,11 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     private const int TabY = 125, CharactersTabX = 802, DiamondsTabX = 964;
     private const int FirstCardX = 370, MiddleCardX = 640, FirstPackX = 315, CardBuyY = 515;
     private const int BagEntryX = 165, BagEntryY = 285;
+    private const int SettingsX = 728, SettingsTabY = 148, SoundTabX = 337, DisplayTabX = 539, ControlsTabX = 741, TimingTabX = 942;
+    private const int LanguageX = 670, LanguageY = 328, ChineseOptionY = 384, EnglishOptionY = 432;
+    private const int AudioPlusX = 826, AudioPlusY = 242;
+    private const int TapKeyX = 660, TapKeyY = 280;
+    private const int SettingsBackY = 634;
 
     // The reward button of the first achievement row, and the first ranking row's medal.
     private static readonly Rect FirstRewardButton = new(990, 185, 120, 40);
@@ -58,9 +64,14 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     private const string Bought = "物品购买已结算，数据库已更新";
     private const string Refused = "货币不足够，不能购买物品";
     private const string BagShown = "BagScrollView: the bag shows ";
+    private const string SettingsShown = "SettingsScreen: shown";
+    private const string Chinese = "zh-CN", English = "en";
+
+    // The picture of the latest wait on the display, taken over and over.
+    private const string LastLook = "last-look";
 
     [WindowFact]
-    public void A_won_run_pays_its_rewards_once_and_the_shop_bag_and_ranking_show_what_it_changed()
+    public void A_won_run_pays_its_rewards_once_and_the_shop_bag_ranking_and_settings_show_what_it_changed()
     {
         if (XdoTool.Path == null || ScreenCapture.Path == null)
         {
@@ -71,23 +82,38 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         var data = temp.File("data");
         var user = ReturningPlayer(data);
         using var screen = VirtualScreen.Start();
-        using var game = DesktopProcess.Start(screen.DisplayName, null, "--data-dir", data, "--autoplay", "--unpaced");
+        var hands = new XdoTool(screen.DisplayName);
         var eyes = new ScreenCapture(screen.DisplayName, Path.Combine(AppContext.BaseDirectory, "screens-window"));
-        var player = new Session(new GameOutputWatch(game, StepLimit), new XdoTool(screen.DisplayName), eyes, user, game);
+        eyes.StartAfresh();
+        output.WriteLine("Screenshots: " + eyes.Folder);
+        using (var game = DesktopProcess.Start(screen.DisplayName, null, "--data-dir", data, "--autoplay", "--unpaced"))
+        {
+            var player = new Session(new GameOutputWatch(game, StepLimit), hands, eyes, user, game);
+            try
+            {
+                Register(player);
+                eyes.Take("01-menu");
+                int score = WinFreeSong(player);
+                CollectRewards(player);
+                Shop(player);
+                Bag(player, "13-bag", "15-bag-again");
+                Ranking(player, score, "16-ranking");
+                ChangeSettings(player);
+                SeeAgainInTheOtherLanguage(player, score);
+            }
+            finally
+            {
+                output.WriteLine(game.Output);
+            }
+        }
+        using var level = DesktopProcess.Start(screen.DisplayName, null, "--data-dir", data, "--song", "1");
         try
         {
-            Register(player);
-            eyes.Take("01-menu");
-            int score = WinFreeSong(player);
-            CollectRewards(player);
-            Shop(player);
-            Bag(player);
-            Ranking(player, score);
+            StartOnTheBoundKey(new Session(new GameOutputWatch(level, StepLimit), hands, eyes, user, level));
         }
         finally
         {
-            output.WriteLine("Screenshots: " + eyes.Folder);
-            output.WriteLine(game.Output);
+            output.WriteLine(level.Output);
         }
     }
 
@@ -129,7 +155,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         public Screenshot LookUntil(string what, Func<Screenshot, bool> seen)
         {
             Screenshot? last = null;
-            Road.Until(() => seen(last = Eyes.Take("look")), null, what);
+            Road.Until(() => seen(last = Eyes.Take(LastLook)), null, what);
             return last!;
         }
 
@@ -137,7 +163,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         public void CloseTip()
         {
             LookUntil("the tip", TipShown);
-            PressUntil(() => !TipShown(Eyes.Take("look")), () => Hands.Click(TipOkX, TipOkY), "the tip to close");
+            PressUntil(() => !TipShown(Eyes.Take(LastLook)), () => Hands.Click(TipOkX, TipOkY), "the tip to close");
         }
 
         private static bool TipShown(Screenshot shot) => shot.Fraction(TipOk, IsGold) > 0.5;
@@ -199,7 +225,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         Assert.Contains("成就达成 name :连击新手", s.Game.Output);
         Assert.False(s.User.Collected(FirstBeats));
         s.LookUntil("the picker after the level", PickerShown);
-        s.PressUntil(() => !PickerShown(s.Eyes.Take("look")), () => s.Click(PickerBackX, PickerBackY), "the menu after the picker");
+        s.PressUntil(() => !PickerShown(s.Eyes.Take(LastLook)), () => s.Click(PickerBackX, PickerBackY), "the menu after the picker");
         s.LookUntil("the menu's free mode button", shot => shot.Fraction(FreeModeCard, IsCoral) > 0.8);
         s.Eyes.Take("03-menu-after-run");
         return score;
@@ -277,29 +303,31 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     }
 
     // The bought card is counted in the bag's one revive entry; opening the bag again builds the same entries, no more.
-    private static void Bag(Session s)
+    private static void Bag(Session s, string first, string again)
     {
         string entries = BagShown + s.User.BagRows.ToString(CultureInfo.InvariantCulture) + " entries";
         s.PressUntilLogged(BagShown, BagX, BarY);
         s.LookUntil("the bag's filters", shot => shot.Fraction(AllFilter, IsGold) > 0.5);
-        s.Eyes.Take("13-bag");
+        s.Eyes.Take(first);
+        int shown = s.Count(entries);
         s.PressUntilLogged("this is " + Revive, BagEntryX, BagEntryY);
         Thread.Sleep(800);
-        s.Eyes.Take("14-bag-detail");
+        s.Eyes.Take(first + "-detail");
         BackToMenu(s, ShopBackY);
         s.PressUntilLogged(BagShown, BagX, BarY);
         s.LookUntil("the bag's filters", shot => shot.Fraction(AllFilter, IsGold) > 0.5);
-        s.Eyes.Take("15-bag-again");
-        Assert.Equal(2, s.Count(entries));
+        s.Eyes.Take(again);
+        Assert.Equal(shown + 1, s.Count(entries));
+        Assert.Equal(s.Count(BagShown), s.Count(entries));
         BackToMenu(s, ShopBackY);
     }
 
     // The in-process server ranks the run's upload: the reply names the player beside the score the level kept.
-    private static void Ranking(Session s, int score)
+    private static void Ranking(Session s, int score, string shotName)
     {
         s.PressUntilLogged("获取排行榜成功", RankingX, BarY);
         s.LookUntil("the first ranking row's medal", shot => shot.Fraction(FirstRankMedal, IsGold) > 0.1);
-        s.Eyes.Take("16-ranking");
+        s.Eyes.Take(shotName);
         var reply = s.Game.Output.Split('\n').Last(line => line.Contains("Grade/Ranking?take=20,响应数据:", StringComparison.Ordinal));
         int row = reply.IndexOf("\"value\":" + score.ToString(CultureInfo.InvariantCulture) + ",", StringComparison.Ordinal);
         Assert.True(row >= 0, "the ranking holds no row of score " + score + ": " + reply);
@@ -307,10 +335,89 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         BackToMenu(s, PanelBackY);
     }
 
+    // The other language, a later audio offset and the tap moved onto K; the screen opened again shows all three.
+    private static void ChangeSettings(Session s)
+    {
+        s.PressUntilLogged(SettingsShown, SettingsX, BarY);
+        s.LookUntil("the settings' first tab", shot => shot.Fraction(Tab(SoundTabX), IsGold) > 0.5);
+        string language = ShownLanguage(s.Game.Output);
+        string other = language == Chinese ? English : Chinese;
+        Choose(s, DisplayTabX);
+        s.Click(LanguageX, LanguageY);
+        Thread.Sleep(700);
+        s.Click(LanguageX, other == Chinese ? ChineseOptionY : EnglishOptionY);
+        Thread.Sleep(1000);
+        s.Eyes.Take("17-settings-language");
+        Choose(s, TimingTabX);
+        for (int i = 0; i < 4; i++)
+        {
+            s.Click(AudioPlusX, AudioPlusY);
+            Thread.Sleep(400);
+        }
+        s.Eyes.Take("18-settings-timing");
+        Choose(s, ControlsTabX);
+        s.Click(TapKeyX, TapKeyY);
+        Thread.Sleep(500);
+        s.Hands.Key("k");
+        Thread.Sleep(800);
+        s.Eyes.Take("19-settings-controls");
+        BackToMenu(s, SettingsBackY);
+        s.PressUntilLogged(SettingsShown, SettingsX, BarY);
+        Assert.EndsWith(SettingsShown + "; language " + other + ", audio offset 20 ms, visual offset 0 ms, tap keys K,Up, pause keys Escape,P",
+            s.Game.Output.Split('\n').Last(line => line.Contains(SettingsShown, StringComparison.Ordinal)).TrimEnd());
+        BackToMenu(s, SettingsBackY);
+    }
+
+    // The screens in the other language still show what the player holds: the same bag entries built afresh, the
+    // same ranking row.
+    private static void SeeAgainInTheOtherLanguage(Session s, int score)
+    {
+        s.Eyes.Take("20-menu-other-language");
+        s.PressUntilLogged("AchievementView: the panel shows", AchievementsX, BarY);
+        s.LookUntil("the achievement panel's back button", shot => shot.Fraction(BackButton(PanelBackY), IsGold) > 0.5);
+        s.Eyes.Take("21-achievements-other-language");
+        BackToMenu(s, PanelBackY);
+        s.PressUntilLogged("ShopTabs: the ShopPropView list is shown", ShopX, BarY);
+        s.LookUntil("the revive card's buy button", shot => shot.Fraction(BuyButton(FirstCardX), IsGold) > 0.5);
+        s.Eyes.Take("22-shop-other-language");
+        BackToMenu(s, ShopBackY);
+        Bag(s, "23-bag-other-language", "24-bag-other-language-again");
+        Ranking(s, score, "25-ranking-other-language");
+    }
+
+    // A new start keeps the bound key: Space no longer starts the run, K does, and the start hint names K.
+    private static void StartOnTheBoundKey(Session s)
+    {
+        s.Road.WaitFor("Resources load songData");
+        Thread.Sleep(1500);
+        s.Hands.Key("space");
+        Thread.Sleep(400);
+        s.Hands.Key("space");
+        Thread.Sleep(1500);
+        s.Eyes.Take("26-level-waits-for-k");
+        Assert.Equal(0, s.Count(RunStarted));
+        s.PressUntil(() => s.Count(RunStarted) > 0, () => s.Hands.Key("k"), "the run started by K");
+    }
+
+    private static void Choose(Session s, int tabX)
+    {
+        s.PressUntil(() => s.Eyes.Take(LastLook).Fraction(Tab(tabX), IsGold) > 0.5, () => s.Click(tabX, SettingsTabY), "the settings tab at " + tabX);
+        Thread.Sleep(300);
+    }
+
+    private static string ShownLanguage(string log)
+    {
+        var match = ShownLanguageLine().Matches(log);
+        Assert.True(match.Count > 0, "the settings screen did not say its language");
+        return match[^1].Groups[1].Value;
+    }
+
+    private static Rect Tab(int x) => new(x - 50, SettingsTabY - 10, 100, 20);
+
     // A panel's back button, pressed until the panel has gone and the menu's own buttons are in place again.
     private static void BackToMenu(Session s, int backY)
     {
-        s.PressUntil(() => s.Eyes.Take("look").Fraction(BackButton(backY), IsGold) < 0.2, () => s.Click(PanelBackX, backY), "the panel to close");
+        s.PressUntil(() => s.Eyes.Take(LastLook).Fraction(BackButton(backY), IsGold) < 0.2, () => s.Click(PanelBackX, backY), "the panel to close");
         s.LookUntil("the menu's free mode button", shot => shot.Fraction(FreeModeCard, IsCoral) > 0.8);
         Thread.Sleep(800);
     }
@@ -334,6 +441,9 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
 
     // The coral of the free-mode card and the picker's start button.
     private static bool IsCoral(Color c) => c.R > 220 && c.G is > 70 and < 170 && c.B is > 60 and < 160;
+
+    [GeneratedRegex(@"SettingsScreen: shown; language (\S+),")]
+    private static partial Regex ShownLanguageLine();
 
     [GeneratedRegex(@"Game Over Reward Coin = (\d+)")]
     private static partial Regex CoinsLine();
