@@ -19,8 +19,11 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
 
+    // The bot plays the whole song, some seven thousand frames: a machine busy with other tests may draw them slowly.
+    private static readonly TimeSpan LevelLimit = TimeSpan.FromMinutes(4);
+
     // Controls on the 1280 × 720 canvas, which fills the window.
-    private const int NameX = 640, NameY = 266;
+    private const int NameX = 640, NameY = 266, RegisterOkX = 755, RegisterOkY = 557;
     private const int FreeModeX = 1020, FreeModeY = 470;
     private const int PickerStartX = 1060, PickerStartY = 662;
     private const int PickerBackX = 60, PickerBackY = 52;
@@ -66,6 +69,8 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     private const string BagShown = "BagScrollView: the bag shows ";
     private const string SettingsShown = "SettingsScreen: shown";
     private const string Chinese = "zh-CN", English = "en";
+    private const string LanguageKey = "Localization.Language", AudioOffsetKey = "AudioOffsetMs", TapKeysKey = "KeysJump";
+    private const int OffsetStep = 5, AudioOffset = 20;
 
     // The picture of the latest wait on the display, taken over and over.
     private const string LastLook = "last-look";
@@ -81,6 +86,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         using var temp = new TempFolder();
         var data = temp.File("data");
         var user = ReturningPlayer(data);
+        var preferences = new PlayerPreferences(Path.Combine(data, "prefs.json"));
         using var screen = VirtualScreen.Start();
         var hands = new XdoTool(screen.DisplayName);
         var eyes = new ScreenCapture(screen.DisplayName, Path.Combine(AppContext.BaseDirectory, "screens-window"));
@@ -88,7 +94,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         output.WriteLine("Screenshots: " + eyes.Folder);
         using (var game = DesktopProcess.Start(screen.DisplayName, null, "--data-dir", data, "--autoplay", "--unpaced"))
         {
-            var player = new Session(new GameOutputWatch(game, StepLimit), hands, eyes, user, game);
+            var player = new Session(new GameOutputWatch(game, StepLimit), hands, eyes, user, preferences, game);
             try
             {
                 Register(player);
@@ -109,7 +115,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         using var level = DesktopProcess.Start(screen.DisplayName, null, "--data-dir", data, "--song", "1");
         try
         {
-            StartOnTheBoundKey(new Session(new GameOutputWatch(level, StepLimit), hands, eyes, user, level));
+            StartOnTheBoundKey(new Session(new GameOutputWatch(level, StepLimit), hands, eyes, user, preferences, level));
         }
         finally
         {
@@ -118,7 +124,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>The running game with the player's hands and eyes on it, and the database it writes.</summary>
-    private sealed record Session(GameOutputWatch Road, XdoTool Hands, ScreenCapture Eyes, PlayerDatabase User, DesktopProcess Game)
+    private sealed record Session(GameOutputWatch Road, XdoTool Hands, ScreenCapture Eyes, PlayerDatabase User, PlayerPreferences Preferences, DesktopProcess Game)
     {
         public int Count(string line) => Road.Count(line);
 
@@ -184,14 +190,11 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     {
         s.Road.WaitFor("进入标题画面");
         s.Road.Until(() => s.Count("the registration panel is shown") > 0, () => s.Hands.Key("Return"));
+        // The panel's controls take presses once it has settled in, a moment after it appears.
         Thread.Sleep(800);
         s.Click(NameX, NameY);
         s.Hands.Type("Rhea");
-        foreach (var key in (string[])["Down", "Tab", "Tab", "Return"])
-        {
-            Thread.Sleep(300);
-            s.Hands.Key(key);
-        }
+        s.PressUntilLogged("playername :Rhea", RegisterOkX, RegisterOkY);
         s.Road.WaitFor(MenuEntered);
         s.LookUntil("the menu's free mode button", shot => shot.Fraction(FreeModeCard, IsCoral) > 0.8);
     }
@@ -208,7 +211,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
             s.Click(PreviewOkX, PreviewOkY);
             s.Click(TapToStartX, TapToStartY);
         });
-        s.Road.WaitFor(WinShown);
+        new GameOutputWatch(s.Game, LevelLimit).WaitFor(WinShown);
         Thread.Sleep(800);
         s.Eyes.Take("02-win");
         s.Road.Until(() => s.Count(LevelLeft) >= 1, () =>
@@ -335,7 +338,8 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         BackToMenu(s, PanelBackY);
     }
 
-    // The other language, a later audio offset and the tap moved onto K; the screen opened again shows all three.
+    // The other language, a later audio offset and the tap moved onto K, each press repeated until the preferences
+    // store holds its change; the screen opened again shows all three.
     private static void ChangeSettings(Session s)
     {
         s.PressUntilLogged(SettingsShown, SettingsX, BarY);
@@ -343,28 +347,34 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         string language = ShownLanguage(s.Game.Output);
         string other = language == Chinese ? English : Chinese;
         Choose(s, DisplayTabX);
-        s.Click(LanguageX, LanguageY);
-        Thread.Sleep(700);
-        s.Click(LanguageX, other == Chinese ? ChineseOptionY : EnglishOptionY);
-        Thread.Sleep(1000);
+        s.PressUntil(() => s.Preferences.Text(LanguageKey) == other, () =>
+        {
+            s.Click(LanguageX, LanguageY);
+            Thread.Sleep(700);
+            s.Click(LanguageX, other == Chinese ? ChineseOptionY : EnglishOptionY);
+        }, "the language " + other);
+        Thread.Sleep(500);
         s.Eyes.Take("17-settings-language");
         Choose(s, TimingTabX);
-        for (int i = 0; i < 4; i++)
+        for (int offset = OffsetStep; offset <= AudioOffset; offset += OffsetStep)
         {
-            s.Click(AudioPlusX, AudioPlusY);
-            Thread.Sleep(400);
+            int want = offset;
+            s.PressUntil(() => s.Preferences.Number(AudioOffsetKey) >= want, () => s.Click(AudioPlusX, AudioPlusY), "an audio offset of " + want + " ms");
         }
         s.Eyes.Take("18-settings-timing");
         Choose(s, ControlsTabX);
-        s.Click(TapKeyX, TapKeyY);
+        s.PressUntil(() => s.Preferences.Text(TapKeysKey) == "K,Up", () =>
+        {
+            s.Click(TapKeyX, TapKeyY);
+            Thread.Sleep(500);
+            s.Hands.Key("k");
+        }, "the tap on K");
         Thread.Sleep(500);
-        s.Hands.Key("k");
-        Thread.Sleep(800);
         s.Eyes.Take("19-settings-controls");
         BackToMenu(s, SettingsBackY);
         s.PressUntilLogged(SettingsShown, SettingsX, BarY);
-        Assert.EndsWith(SettingsShown + "; language " + other + ", audio offset 20 ms, visual offset 0 ms, tap keys K,Up, pause keys Escape,P",
-            s.Game.Output.Split('\n').Last(line => line.Contains(SettingsShown, StringComparison.Ordinal)).TrimEnd());
+        string kept = "language " + other + ", audio offset " + AudioOffset + " ms, visual offset 0 ms, tap keys K,Up, pause keys Escape,P";
+        Assert.EndsWith(SettingsShown + "; " + kept, s.Game.Output.Split('\n').Last(line => line.Contains(SettingsShown, StringComparison.Ordinal)).TrimEnd());
         BackToMenu(s, SettingsBackY);
     }
 
