@@ -424,9 +424,11 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
 
     private static Rect Tab(int x) => new(x - 50, SettingsTabY - 10, 100, 20);
 
-    // A panel's back button, pressed until the panel has gone and the menu's own buttons are in place again.
+    // A panel's back button, pressed until the panel has gone and the menu's own buttons are in place again. The
+    // panel may still be coming in: its button is awaited first, or its absence would read as the panel gone.
     private static void BackToMenu(Session s, int backY)
     {
+        s.LookUntil("the panel's back button", shot => shot.Fraction(BackButton(backY), IsGold) > 0.5);
         s.PressUntil(() => s.Eyes.Take(LastLook).Fraction(BackButton(backY), IsGold) < 0.2, () => s.Click(PanelBackX, backY), "the panel to close");
         s.LookUntil("the menu's free mode button", shot => shot.Fraction(FreeModeCard, IsCoral) > 0.8);
         Thread.Sleep(800);
