@@ -203,8 +203,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
     private static int WinFreeSong(Session s)
     {
         int gold = s.User.Gold;
-        s.Click(FreeModeX, FreeModeY);
-        s.LookUntil("the picker's start button", PickerShown);
+        s.PressUntil(() => PickerShown(s.Eyes.Take(LastLook)), () => s.Click(FreeModeX, FreeModeY), "the picker's start button");
         s.PressUntilLogged("Starting level: song 1,", PickerStartX, PickerStartY);
         s.Road.Until(() => s.Count(RunStarted) >= 1, () =>
         {
