@@ -87,6 +87,9 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => voice is { IsPlaying: true };
 
+    /// <summary>The voice the clip plays on, once it has one.</summary>
+    internal IAudioVoice? CurrentVoice => voice;
+
     public bool IsPaused => voice is { IsPaused: true };
 
     /// <summary>

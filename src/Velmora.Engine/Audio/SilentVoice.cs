@@ -45,9 +45,10 @@ internal sealed class SilentVoice(AudioClip clip, float startDelay = 0f) : IAudi
         startWait = 0;
     }
 
-    public void SetVolume(float volume)
-    {
-    }
+    /// <summary>The loudness last set; nothing is heard, but what would be can be checked.</summary>
+    public float Volume { get; private set; } = 1f;
+
+    public void SetVolume(float volume) => Volume = volume;
 
     public void SetPitch(float value) => pitch = Math.Max(0f, value);
 

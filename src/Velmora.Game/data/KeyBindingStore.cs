@@ -15,15 +15,21 @@ public static class KeyBindingStore
 
     private const char Separator = ',';
 
+    /// <summary>True from a <see cref="Load"/> that had to drop a damaged stored set until the keys are next stored or reset, so the settings can say so.</summary>
+    public static bool StoredSetDropped { get; private set; }
+
     /// <summary>Applies the stored keys to <paramref name="bindings"/>; the defaults when nothing or nothing usable is stored. False when a stored set was dropped.</summary>
     public static bool Load(InputBindings bindings)
     {
         bindings.ResetToDefaults();
+        StoredSetDropped = false;
         if (!Preferences.HasKey(JumpKeysKey) && !Preferences.HasKey(PauseKeysKey)) return true;
         var jump = Parse(Preferences.GetString(JumpKeysKey));
         var pause = Parse(Preferences.GetString(PauseKeysKey));
         if (jump != null && pause != null && bindings.TryAssign(jump, pause)) return true;
+        // The stored text stays as it is until the player binds a key: nothing is overwritten on a guess.
         Log.Warning("KeyBindingStore: the stored keys are damaged or clash; the default keys are used");
+        StoredSetDropped = true;
         return false;
     }
 
@@ -43,6 +49,7 @@ public static class KeyBindingStore
     public static void ResetToDefaults(InputBindings bindings)
     {
         bindings.ResetToDefaults();
+        StoredSetDropped = false;
         Preferences.DeleteKey(JumpKeysKey);
         Preferences.DeleteKey(PauseKeysKey);
         Preferences.Save();
@@ -53,6 +60,7 @@ public static class KeyBindingStore
         Preferences.SetString(JumpKeysKey, Format(bindings.KeysOf(Input.JumpButton)));
         Preferences.SetString(PauseKeysKey, Format(bindings.KeysOf(Input.PauseButton)));
         Preferences.Save();
+        StoredSetDropped = false;
     }
 
     private static string Format(ReadOnlySpan<Key> keys)

@@ -119,14 +119,14 @@ internal static class LevelHudLayout
         var card = HudBuilder.Centered("Card", overlay.Transform, 640, 330, 520, 300);
         HudBuilder.Panel(card, Palette.Glass, 36, 2, Palette.GlassEdge).RaycastTarget = false;
         card.AddComponent<PopIn>();
-        HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, LevelTexts.Get(LevelTexts.Paused), 48, Palette.Ink);
+        Follow(HudBuilder.Label("Title", card.Transform, 0, 34, 520, 60, LevelTexts.Get(LevelTexts.Paused), 48, Palette.Ink).SceneObject, LevelTexts.Paused);
         var hint = HudBuilder.Label("Hint", card.Transform, 0, 100, 520, 40, LevelTexts.Get(LevelTexts.TapToContinue), 24, Palette.Cyan);
         hint.SceneObject.AddComponent<Pulse>();
         KeyHint(hint, LevelTexts.TapToContinue, TapToContinueWithKey);
-        HudBuilder.Button("ButtonRestart", card.Transform, 28, 190, 148, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart);
+        FollowCaption(HudBuilder.Button("ButtonRestart", card.Transform, 28, 190, 148, 64, LevelTexts.Get(LevelTexts.Restart), Palette.Violet, manager.ButtonGameRestart), LevelTexts.Restart);
         var settingsButton = HudBuilder.Button("ButtonSettings", card.Transform, 186, 190, 148, 64, Engine.Localization.Localized.GetText(SettingsCaption), new Engine.Rendering.Color(30, 130, 170), () => settings.SetActive(true));
         settingsButton.Transform.Find("Caption")!.SceneObject.AddComponent<Frontend.LocalizedText>().key = SettingsCaption;
-        HudBuilder.Button("ButtonQuit", card.Transform, 344, 190, 148, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
+        FollowCaption(HudBuilder.Button("ButtonQuit", card.Transform, 344, 190, 148, 64, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit), LevelTexts.Quit);
         // A second click on the pause button must not land on the overlay that the first one opened.
         UIController.ArmButtons(overlay);
         overlay.SetActive(false);
@@ -136,6 +136,11 @@ internal static class LevelHudLayout
     private const string SettingsCaption = "设置";
     private const string TapToContinueWithKey = "LevelTapToContinueWithKey";
     private const string ControlsWithKey = "LevelControlsWithKey";
+
+    // The pause card stays in the language the level's settings switch to while it shows.
+    private static void Follow(SceneObject text, string key) => text.AddComponent<LevelCaption>().key = key;
+
+    private static void FollowCaption(Button button, string key) => Follow(button.Transform.Find("Caption")!.SceneObject, key);
 
     // A hint that names the tap key names the one the player bound.
     private static void KeyHint(UIText text, string defaultKey, string formatKey)

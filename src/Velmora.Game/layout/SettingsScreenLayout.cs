@@ -149,7 +149,8 @@ public static class SettingsScreenLayout
                 view.slotTexts.Add(slot.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<UIText>()!);
             }
         }
-        view.status = Text(Box("Status", page.Transform, 40, 236, 880, 40).SceneObject, "", 22, GamePalette.SoftInk);
+        view.status = Text(Box("Status", page.Transform, 40, 226, 880, 64).SceneObject, "", 22, GamePalette.SoftInk);
+        view.status.Wrap = true;
         PillButton(RestoreDefaultsName, page.Transform, 330, 300, 300, 60, "恢复默认按键", primary: false, fontSize: 24).OnClick += view.RestoreDefaults;
         return view;
     }

@@ -86,6 +86,12 @@ public class KeyBindingStoreTests
 
         Assert.Equal([Key.Space, Key.Up], Keys(bindings, Input.JumpButton));
         Assert.Equal([Key.Escape, Key.P], Keys(bindings, Input.PauseButton));
+        Assert.True(KeyBindingStore.StoredSetDropped);
+        // Nothing stored is overwritten until the player binds a key.
+        Assert.Equal(jump, Preferences.GetString(KeyBindingStore.JumpKeysKey));
+        KeyBindingStore.TryBind(bindings, Input.JumpButton, 1, Key.J, out _);
+        Assert.False(KeyBindingStore.StoredSetDropped);
+        Assert.Equal("Space,J", Preferences.GetString(KeyBindingStore.JumpKeysKey));
     }
 
     [Fact]

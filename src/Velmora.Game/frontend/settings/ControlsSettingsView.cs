@@ -23,9 +23,10 @@ public sealed class ControlsSettingsView : Component
     public const string ReservedText = "这个按键留给全屏和菜单操作，不能绑定";
     public const string SavedText = "已保存：{0} → {1}";
     public const string DefaultsRestoredText = "已恢复默认按键";
+    public const string DamagedText = "保存的按键已损坏，现用默认按键；重新设置一个按键即可保存";
 
     /// <summary>Every fixed text key the page shows, for glyph preparation.</summary>
-    public static readonly string[] TextKeys = { TapAction, PauseAction, HintText, PromptText, HeldByText, ReservedText, SavedText, DefaultsRestoredText };
+    public static readonly string[] TextKeys = { TapAction, PauseAction, HintText, PromptText, HeldByText, ReservedText, SavedText, DefaultsRestoredText, DamagedText };
 
     private static readonly string[] Buttons = { Input.JumpButton, Input.PauseButton };
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -44,6 +45,7 @@ public sealed class ControlsSettingsView : Component
 
     [NotCopied] private int capturing = -1;
     [NotCopied] private int captureFrame;
+    [NotCopied] private Selectable? returnFocus;
 
     /// <summary>True while the page waits for a key.</summary>
     public bool IsCapturing => capturing >= 0;
@@ -60,7 +62,8 @@ public sealed class ControlsSettingsView : Component
     protected override void OnEnable()
     {
         EndCapture();
-        ShowStatus(Localized.GetText(HintText), error: false);
+        if (KeyBindingStore.StoredSetDropped) ShowStatus(Localized.GetText(DamagedText), error: true);
+        else ShowStatus(Localized.GetText(HintText), error: false);
         Refresh();
     }
 
@@ -86,6 +89,9 @@ public sealed class ControlsSettingsView : Component
         if (index < 0 || index >= Buttons.Length * InputBindings.KeysPerButton) return;
         capturing = index;
         captureFrame = Time.FrameCount;
+        // A keyboard player who opened the prompt from a slot finds the focus back on it afterwards.
+        var focused = EventSystem.Current?.Focused;
+        returnFocus = focused != null && index < slots.Count && focused == slots[index] ? focused : null;
         if (promptText != null) promptText.Text = Localized.GetText(ActionOf(Buttons[index / InputBindings.KeysPerButton])) + "  ·  " + Localized.GetText(PromptText);
         prompt?.SetActive(true);
     }
@@ -138,6 +144,8 @@ public sealed class ControlsSettingsView : Component
     {
         capturing = -1;
         prompt?.SetActive(false);
+        if (returnFocus != null) EventSystem.Current?.SetFocus(returnFocus);
+        returnFocus = null;
     }
 
     private void ShowStatus(string text, bool error)

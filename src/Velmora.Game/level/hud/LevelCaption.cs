@@ -1,0 +1,34 @@
+using Velmora.Engine.Localization;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.UI;
+
+namespace Velmora.Game.Level;
+
+/// <summary>Keeps a level caption (a <see cref="LevelTexts"/> key) in the current language, also after a switch made in the level's settings.</summary>
+public sealed class LevelCaption : Component
+{
+    public string key = "";
+
+    [NotCopied] private Localizer? subscribed;
+    [NotCopied] private Action? refresh;
+
+    protected override void OnEnable()
+    {
+        refresh ??= Refresh;
+        subscribed = Localized.Current;
+        subscribed.LanguageChanged += refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed != null && refresh != null) subscribed.LanguageChanged -= refresh;
+        subscribed = null;
+    }
+
+    private void Refresh()
+    {
+        var text = GetComponent<UIText>();
+        if (text != null && key.Length > 0) text.Text = LevelTexts.Get(key);
+    }
+}

@@ -1,0 +1,93 @@
+using Velmora.Engine.Hosting;
+using Velmora.Engine.Input;
+using Velmora.Engine.Platform;
+using Velmora.Engine.Scenes;
+using Velmora.Engine.Timing;
+using Velmora.Engine.UI;
+using Velmora.Game.Core;
+using Velmora.Game.Data;
+using Velmora.Game.Frontend;
+using Velmora.Game.Layout;
+using Velmora.Game.Level;
+using Velmora.Game.Tests.Support;
+
+namespace Velmora.Game.Tests.Level;
+
+/// <summary>The settings screen over the level's pause overlay, headless: it holds the tap keys while it shows and gives the overlay back.</summary>
+public sealed class PauseSettingsTests : IDisposable
+{
+    private readonly GameDataFixture data = new();
+    private readonly HeadlessHost host;
+
+    public PauseSettingsTests()
+    {
+        ShippedContent.BuildDatabases(data);
+        Global.LoadDatas(() => new());
+        host = new HeadlessHost();
+        Time.TargetFrameRate = LevelLauncher.GameFrameRate;
+        LevelLauncher.RegisterLevel();
+        foreach (var song in Global.g_DictSongs.Values)
+            song.downloadName = "";
+    }
+
+    public void Dispose()
+    {
+        Global.Reset();
+        Time.TimeScale = 1;
+        host.Dispose();
+        data.Dispose();
+    }
+
+    private void Press(Key key)
+    {
+        host.Input.PressKey(key);
+        host.Step(2);
+    }
+
+    [Fact]
+    public void While_the_screen_shows_a_tap_key_neither_resumes_the_run_nor_reaches_the_ball_and_escape_gives_back_the_pause_overlay()
+    {
+        Preferences.SetString(ShowGameObstaclesInfo.SeenKey, "1,2,3");
+        Global.gameMode = GameMode.FREEMODE;
+        Global.g_SongId = 1;
+        var chart = ShippedContent.LoadChart(Global.g_DictSongs[1].assetFileName);
+        Resources.Register<SongData>(LevelResources.ChartFolder + Global.g_DictSongs[1].assetFileName, () => chart);
+        SceneManager.LoadScene(SceneNames.Level);
+        host.Step(3);
+        Press(Key.Space);
+        Assert.True(host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 120), "the run did not start");
+        host.Step(10);
+        Press(Key.Escape);
+        var overlay = SceneObject.Find("GameCanvas")!.Transform.Find("ClickButtonToStart")!.SceneObject;
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+
+        host.StepSeconds(UIController.PanelArmSeconds + 0.1f);
+        overlay.Transform.Find("Card/ButtonSettings")!.SceneObject.GetComponent<Button>()!.Click();
+        host.Step(2);
+        var screen = SceneObject.Find("GameCanvas")!.Transform.Find(LevelHudLayout.SettingsPanelName)!.SceneObject;
+        Assert.True(screen.ActiveSelf);
+
+        // The press is the screen's: the overlay under it does not resume, and the ball is told it is not a tap.
+        host.Input.PressKey(Key.Space);
+        host.Step();
+        Assert.True(JumpKeyClick.TakesJumpPress());
+        host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(overlay.ActiveSelf);
+
+        // Rebinding from the level takes effect at once.
+        var controls = screen.GetComponentInChildren<ControlsSettingsView>(includeInactive: true)!;
+        screen.GetComponent<SettingsScreen>()!.ShowPage(2);
+        host.Step();
+        controls.BeginCapture(0);
+        host.Step();
+        Press(Key.K);
+        Assert.Equal(Key.K, Input.Bindings.KeysOf(Input.JumpButton)[0]);
+
+        Press(Key.Escape);
+        Assert.False(screen.ActiveSelf);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+}
