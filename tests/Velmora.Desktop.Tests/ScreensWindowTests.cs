@@ -15,6 +15,7 @@ namespace Velmora.Desktop.Tests;
 /// (screenshots, kept under the test's output folder), in what the game logs, and in what the "User" database holds,
 /// so a reward or purchase that pays twice, or a screen that shows a change the database never got, fails here.
 /// </summary>
+[Collection(WholeLevelWindowCollection.Name)]
 public partial class ScreensWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
