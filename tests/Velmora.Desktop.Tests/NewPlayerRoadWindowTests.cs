@@ -8,6 +8,7 @@ namespace Velmora.Desktop.Tests;
 /// and the closing guide, a free-mode song from the picker and back, then story stage 1's dialogue into its level.
 /// The bot plays each level (--autoplay) and frames run unpaced, so the road waits on no song's real length.
 /// </summary>
+[Collection(WholeLevelWindowCollection.Name)]
 public class NewPlayerRoadWindowTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);

@@ -67,7 +67,10 @@ public sealed class AchievementView : Component
         }
         centent.PlaceTopLeft(0, 0, width, Math.Max(ordered.Count * rowStep - 12, 0));
         if (scrollRect != null) scrollRect.NormalizedPosition = System.Numerics.Vector2.Zero;
+        Log.Info("AchievementView: the panel shows " + Decimal(ordered.Count) + " achievements, " + Decimal(AchievementWaitingBadge.Waiting()) + " with a reward waiting");
     }
+
+    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void DeleteAll()
     {

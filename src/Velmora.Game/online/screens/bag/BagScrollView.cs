@@ -1,4 +1,5 @@
 using OpenPlatform.Entity;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
@@ -65,6 +66,7 @@ public sealed class BagScrollView : Component
             foreach (var entry in bags) Add(entry, content.Transform);
         }
         emptyHint?.SetActive(EntryCount == 0);
+        Log.Info("BagScrollView: the bag shows " + EntryCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " entries");
         if (toggleAllItem == null) return;
         if (toggleAllItem.IsOn) ChangeList(true, true);
         else toggleAllItem.IsOn = true;

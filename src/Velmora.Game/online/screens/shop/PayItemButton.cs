@@ -21,7 +21,12 @@ public sealed class PayItemButton : Component
     public void OnBuy()
     {
         if (buyItem == null) return;
-        if (!Credit(buyItem.value)) Log.Error("钻石钱包不存在，无法领取 " + buyItem.productId);
+        if (!Credit(buyItem.value))
+        {
+            Log.Error("钻石钱包不存在，无法领取 " + buyItem.productId);
+            return;
+        }
+        Log.Info("钻石礼包已领取 " + buyItem.productId);
     }
 
     /// <summary>Adds <paramref name="diamonds"/> to the diamond wallet by the wallet rule; false when there is no diamond wallet.</summary>

@@ -1,3 +1,4 @@
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 
@@ -52,6 +53,7 @@ public sealed class ShopTabs : Component
         bool pages = Shown.GetComponent<ShopScrollView>() != null;
         arrowLeft?.SetActive(pages);
         arrowRight?.SetActive(pages);
+        Log.Info("ShopTabs: the " + Shown.Name + " list is shown");
     }
 
     /// <summary>Pages the shown shop list; <paramref name="isUp"/> moves towards its end.</summary>
