@@ -85,7 +85,6 @@ public sealed class Tip
     // Enter answers the tip at once; the shown row's OK button takes the keyboard's focus.
     private void FocusOk(SceneObject instance)
     {
-        if (Mode == 3) return;
         var row = Mode == 2 ? TwoButtonName : OneButtonName;
         var ok = instance.Transform.Find(row + "/" + OkButtonName)?.SceneObject.GetComponent<Button>();
         if (ok != null) EventSystem.Current?.SetFocus(ok);

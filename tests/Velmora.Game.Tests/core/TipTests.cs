@@ -69,6 +69,7 @@ public sealed class TipTests : IDisposable
     [Theory]
     [InlineData(1, "ok,close")]
     [InlineData(2, "ok,close")]
+    [InlineData(3, "ok,close")]
     public void Enter_answers_a_tip_with_its_OK_button(int mode, string expected)
     {
         var calls = new List<string>();
