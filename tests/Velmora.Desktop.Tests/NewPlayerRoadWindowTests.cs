@@ -29,6 +29,7 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
 
     private const string LevelLoaded = "Resources load songData";
     private const string RunStarted = "MyStatsReporter GameStart";
+    private const string PickerShown = "UGUI_Store: the picker is shown";
     private const string WinShown = "UIController: the win panel is shown";
     private const string LevelLeft = "GameManager: the level is left";
 
@@ -101,8 +102,8 @@ public class NewPlayerRoadWindowTests(ITestOutputHelper output)
 
     private static void PlayFreeSong(GameOutputWatch road, XdoTool hands)
     {
-        hands.Click(FreeModeX, FreeModeY);
-        Thread.Sleep(2000);
+        int shown = road.Count(PickerShown);
+        road.Until(() => road.Count(PickerShown) > shown, () => hands.Click(FreeModeX, FreeModeY), "the picker");
         road.Until(() => road.Count("Starting level: song") >= 1, () => hands.Click(PickerStartX, PickerStartY));
         road.WaitForCount(LevelLoaded, 4);
         road.Until(() => road.Count(RunStarted) >= 4, () =>

@@ -1,5 +1,6 @@
 using Velmora.Engine.Audio;
 using Velmora.Engine.Input;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Data;
@@ -22,6 +23,9 @@ public sealed class UGUI_Store : Component
 
     [NotCopied] private Song? nowSong;
 
+    /// <summary>Written each time the picker is shown, for outside drivers.</summary>
+    public const string ShownLogLine = "UGUI_Store: the picker is shown";
+
     /// <summary>The centred song.</summary>
     public Song? NowSong => nowSong;
 
@@ -39,6 +43,7 @@ public sealed class UGUI_Store : Component
         audioManager?.StopMainCancasAu();
         var start = selectModeStartButton?.startbutton ?? selectModeStartButton?.GetComponent<Button>();
         if (start != null) EventSystem.Current?.SetFocus(start);
+        Log.Info(ShownLogLine);
     }
 
     protected override void OnDisable()
