@@ -18,12 +18,15 @@ public sealed class JudgementPopup : ScreenRenderer
     public HitJudge? judge;
     public Transform? ball;
 
-    /// <summary>The words by <see cref="Judgement"/>, in the current language.</summary>
-    public string[] Words = new string[5];
+    /// <summary>The <see cref="LevelTexts"/> keys of the words by <see cref="Judgement"/>; each is shown in the current language.</summary>
+    public string[] WordKeys = new string[5];
+
+    [NotCopied] private VisualLead? lead;
 
     protected override void Start()
     {
-        for (int i = 0; i < Words.Length; i++) Font.RegisterText(Words[i] ?? "");
+        for (int i = 0; i < WordKeys.Length; i++) Font.RegisterText(LevelTexts.Get(WordKeys[i] ?? ""));
+        lead = ball?.SceneObject.GetComponent<VisualLead>();
     }
 
     /// <summary>The colour of a judgement's word, in the palette the player chose.</summary>
@@ -37,11 +40,13 @@ public sealed class JudgementPopup : ScreenRenderer
         var camera = Camera.Main;
         if (camera == null) return;
         float unit = Application.ScreenHeight / ComboBadge.ReferenceHeight;
-        var at = camera.WorldToScreenPoint(ball.Position + new Vector3(0, AboveBall, 0));
+        // Above the ball as it is drawn, which a visual offset puts ahead of its body.
+        var drawn = lead != null ? lead.Offset : Vector2.Zero;
+        var at = camera.WorldToScreenPoint(ball.Position + new Vector3(drawn.X, drawn.Y + AboveBall, 0));
         float t = age / ShowSeconds;
         float fade = t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f;
         float pop = age < 0.08f ? 1f + PopGrowth() * (1f - age / 0.08f) : 1f;
-        var word = Words[(int)judge.Last] ?? "";
+        var word = LevelTexts.Get(WordKeys[(int)judge.Last] ?? "");
         var colour = ColorOf(judge.Last);
         var center = new Vector2(at.X, at.Y - 30f * unit * ArtMath.EaseOut(t));
         // A dark outline keeps the light word readable over a bright sky as well as over the night scenery.

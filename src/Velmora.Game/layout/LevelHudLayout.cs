@@ -42,7 +42,7 @@ internal static class LevelHudLayout
         timer.indicatorTrans = timeObject;
         timer.slider = slider;
 
-        HudBuilder.Label("StaminaCaption", plate.Transform, 130, 16, 280, 26, LevelTexts.Get(LevelTexts.Stamina), 18, Palette.SoftInk, UIAlignment.MiddleLeft);
+        Follow(HudBuilder.Label("StaminaCaption", plate.Transform, 130, 16, 280, 26, LevelTexts.Get(LevelTexts.Stamina), 18, Palette.SoftInk, UIAlignment.MiddleLeft).SceneObject, LevelTexts.Stamina);
         var barBack = HudBuilder.Element("StaminaTrack", plate.Transform, 130, 46, 280, 28);
         HudBuilder.Panel(barBack, new Engine.Rendering.Color(8, 6, 26, 220), 14, 2, Palette.Track);
         var barObject = HudBuilder.Element("StaminaFill", barBack.Transform, 3, 3, 274, 22);
@@ -63,7 +63,9 @@ internal static class LevelHudLayout
         var scoreObject = HudBuilder.Element("Score", group.Transform, 440, 16, 400, 70);
         var scoreText = HudBuilder.Text(scoreObject, "0", 54, Palette.Ink);
         scoreText.OutlineWidth = 3;
-        HudBuilder.Label("ScoreCaption", group.Transform, 440, 84, 400, 24, LevelTexts.Get(LevelTexts.Score), 18, Palette.SoftInk).OutlineWidth = 2;
+        var scoreCaption = HudBuilder.Label("ScoreCaption", group.Transform, 440, 84, 400, 24, LevelTexts.Get(LevelTexts.Score), 18, Palette.SoftInk);
+        scoreCaption.OutlineWidth = 2;
+        Follow(scoreCaption.SceneObject, LevelTexts.Score);
         score = scoreObject.AddComponent<ScoreInGame>();
         score.textScore = scoreText;
         score.gameManager = manager;
@@ -93,7 +95,7 @@ internal static class LevelHudLayout
         if (judge == null) return;
         var plate = HudBuilder.Element("TimingPlate", group, 904, 18, 250, 104);
         HudBuilder.Panel(plate, Palette.Glass, 24, 2, Palette.GlassEdge);
-        HudBuilder.Label("AccuracyCaption", plate.Transform, 16, 10, 110, 30, LevelTexts.Get(LevelTexts.Accuracy), 16, Palette.SoftInk, UIAlignment.MiddleLeft);
+        Follow(HudBuilder.Label("AccuracyCaption", plate.Transform, 16, 10, 110, 30, LevelTexts.Get(LevelTexts.Accuracy), 16, Palette.SoftInk, UIAlignment.MiddleLeft).SceneObject, LevelTexts.Accuracy);
         judge.accuracyText = HudBuilder.Label("AccuracyValue", plate.Transform, 110, 6, 124, 38, NumberTexts.Percent(1000), 30, Palette.Ink, UIAlignment.MiddleRight);
         var barObject = HudBuilder.Element("HitErrorBar", plate.Transform, 16, 56, 218, 34);
         var bar = barObject.AddComponent<HitErrorBar>();
@@ -104,7 +106,7 @@ internal static class LevelHudLayout
         popup.judge = judge;
         popup.ball = manager.player?.Transform;
         popup.SortingOrder = -1;
-        popup.Words = [LevelTexts.Get(LevelTexts.Perfect), LevelTexts.Get(LevelTexts.Good), LevelTexts.Get(LevelTexts.Early), LevelTexts.Get(LevelTexts.Late), LevelTexts.Get(LevelTexts.Miss)];
+        popup.WordKeys = [LevelTexts.Perfect, LevelTexts.Good, LevelTexts.Early, LevelTexts.Late, LevelTexts.Miss];
     }
 
     /// <summary>"ClickButtonToStart": the paused state's full-screen tap-to-continue button, with restart and quit.</summary>
@@ -138,9 +140,10 @@ internal static class LevelHudLayout
     private const string ControlsWithKey = "LevelControlsWithKey";
 
     // The pause card stays in the language the level's settings switch to while it shows.
-    private static void Follow(SceneObject text, string key) => text.AddComponent<LevelCaption>().key = key;
+    /// <summary>Keeps a caption in the current language, also after a switch made in the level's settings.</summary>
+    internal static void Follow(SceneObject text, string key) => text.AddComponent<LevelCaption>().key = key;
 
-    private static void FollowCaption(Button button, string key) => Follow(button.Transform.Find("Caption")!.SceneObject, key);
+    internal static void FollowCaption(Button button, string key) => Follow(button.Transform.Find("Caption")!.SceneObject, key);
 
     // A hint that names the tap key names the one the player bound.
     private static void KeyHint(UIText text, string defaultKey, string formatKey)
@@ -219,6 +222,7 @@ internal static class LevelHudLayout
         var figure = HudBuilder.Element("NoviceGuidance", guidance.Transform, 440, 120, 400, 360);
         figure.AddComponent<UISkeleton>();
         var start = HudBuilder.Button("ButtonStartGame", guidance.Transform, 490, 520, 300, 76, LevelTexts.Get(LevelTexts.Start), Palette.Magenta, () => { });
+        FollowCaption(start, LevelTexts.Start);
         start.SceneObject.AddComponent<JumpKeyClick>();
         guidance.SetActive(false);
 

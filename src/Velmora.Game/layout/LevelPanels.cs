@@ -14,8 +14,8 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelRevive", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 390, LevelTexts.Get(LevelTexts.ReviveTitle), Palette.Magenta);
-        HudBuilder.Label("ReviveCaption", card.Transform, 60, 88, 330, 40, LevelTexts.Get(LevelTexts.RevivesLeft), 24, Palette.SoftInk, UIAlignment.MiddleLeft);
+        var card = Card(panel, "Card", 390, LevelTexts.ReviveTitle, Palette.Magenta);
+        LevelHudLayout.Follow(HudBuilder.Label("ReviveCaption", card.Transform, 60, 88, 330, 40, LevelTexts.Get(LevelTexts.RevivesLeft), 24, Palette.SoftInk, UIAlignment.MiddleLeft).SceneObject, LevelTexts.RevivesLeft);
         var chip = HudBuilder.Element("ReviveChip", card.Transform, 420, 86, 80, 44);
         HudBuilder.Panel(chip, Palette.Gold, 22).RaycastTarget = false;
         ui.textReviveTimes = HudBuilder.Text(chip, "5", 30, Palette.Night);
@@ -29,6 +29,7 @@ internal static class LevelPanels
         count.AddComponent<PopIn>();
 
         var itemButton = HudBuilder.Button("ItemReviveButton", panel.Transform, 380, 455, 250, 66, LevelTexts.Get(LevelTexts.UseRevive), Palette.Lime, () => { });
+        LevelHudLayout.FollowCaption(itemButton, LevelTexts.UseRevive);
         var held = HudBuilder.Element("TextReviveItem", itemButton.Transform, 200, -14, 54, 36);
         HudBuilder.Panel(held, Palette.Gold, 18).RaycastTarget = false;
         HudBuilder.Text(held, "0", 20, new Color(60, 30, 0)).RaycastTarget = false;
@@ -39,6 +40,7 @@ internal static class LevelPanels
             ui.HidePanleRevive();
             manager.SetGameLost();
         });
+        LevelHudLayout.FollowCaption(giveUp, LevelTexts.GiveUp);
 
         timer.countText = count;
         timer.itemReviveButton = itemButton.SceneObject;
@@ -54,12 +56,12 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelStoryLost", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 430, LevelTexts.Get(LevelTexts.Failed), Palette.Coral);
+        var card = Card(panel, "Card", 430, LevelTexts.Failed, Palette.Coral);
         Results(card, out score, out reward);
         SaveFailedNote(card, 214, 90);
         Figures(card, manager, 202, lost: true);
-        HudBuilder.Button("ButtonRestart", card.Transform, 50, 330, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 300, 330, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit);
+        LevelHudLayout.FollowCaption(HudBuilder.Button("ButtonRestart", card.Transform, 50, 330, 210, 66, LevelTexts.Get(LevelTexts.Retry), Palette.Violet, manager.ButtonGameRestart), LevelTexts.Retry);
+        LevelHudLayout.FollowCaption(HudBuilder.Button("ButtonQuit", card.Transform, 300, 330, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Coral, manager.SetGameQuit), LevelTexts.Quit);
         panel.SetActive(false);
         return panel;
     }
@@ -68,7 +70,7 @@ internal static class LevelPanels
     {
         var panel = HudBuilder.Stretched("PanelStoryWin", canvas);
         HudBuilder.Panel(panel, Palette.Dim);
-        var card = Card(panel, "Card", 560, LevelTexts.Get(LevelTexts.Clear), Palette.Gold);
+        var card = Card(panel, "Card", 560, LevelTexts.Clear, Palette.Gold);
         var row = HudBuilder.Element("Stars", card.Transform, 0, 86, 560, 96);
         stars = row.AddComponent<ShowStars>();
         stars.starFrist = Star(row, 0);
@@ -78,8 +80,8 @@ internal static class LevelPanels
         Results(results, out score, out reward);
         SaveFailedNote(card, 296, 68);
         Figures(card, manager, 302, lost: false, results.Transform);
-        HudBuilder.Button("ButtonRestart", card.Transform, 50, 462, 210, 66, LevelTexts.Get(LevelTexts.PlayAgain), Palette.Violet, manager.ButtonGameRestart);
-        HudBuilder.Button("ButtonQuit", card.Transform, 300, 462, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Cyan, manager.SetGameQuit);
+        LevelHudLayout.FollowCaption(HudBuilder.Button("ButtonRestart", card.Transform, 50, 462, 210, 66, LevelTexts.Get(LevelTexts.PlayAgain), Palette.Violet, manager.ButtonGameRestart), LevelTexts.PlayAgain);
+        LevelHudLayout.FollowCaption(HudBuilder.Button("ButtonQuit", card.Transform, 300, 462, 210, 66, LevelTexts.Get(LevelTexts.Quit), Palette.Cyan, manager.SetGameQuit), LevelTexts.Quit);
         panel.SetActive(false);
         return panel;
     }
@@ -100,7 +102,7 @@ internal static class LevelPanels
         return confirm;
     }
 
-    private static SceneObject Card(SceneObject panel, string name, float height, string title, Color accent)
+    private static SceneObject Card(SceneObject panel, string name, float height, string titleKey, Color accent)
     {
         var card = HudBuilder.Centered(name, panel.Transform, 640, 360, 560, height);
         // Opaque: the score and combo of the running display sit right behind the result cards.
@@ -108,19 +110,20 @@ internal static class LevelPanels
         card.AddComponent<PopIn>();
         var band = HudBuilder.Element("Band", card.Transform, 40, 0, 480, 6);
         HudBuilder.Panel(band, accent, 3).RaycastTarget = false;
-        var heading = HudBuilder.Label("Title", card.Transform, 0, 22, 560, 64, title, 48, accent);
+        var heading = HudBuilder.Label("Title", card.Transform, 0, 22, 560, 64, LevelTexts.Get(titleKey), 48, accent);
         heading.OutlineWidth = 3;
+        LevelHudLayout.Follow(heading.SceneObject, titleKey);
         return card;
     }
 
     private static void Results(SceneObject parent, out UIText score, out UIText reward)
     {
-        HudBuilder.Label("ScoreCaption", parent.Transform, 60, 96, 200, 40, LevelTexts.Get(LevelTexts.Score), 26, Palette.SoftInk, UIAlignment.MiddleLeft);
+        LevelHudLayout.Follow(HudBuilder.Label("ScoreCaption", parent.Transform, 60, 96, 200, 40, LevelTexts.Get(LevelTexts.Score), 26, Palette.SoftInk, UIAlignment.MiddleLeft).SceneObject, LevelTexts.Score);
         score = HudBuilder.Label("ScoreValue", parent.Transform, 260, 96, 240, 40, "0", 34, Palette.Ink, UIAlignment.MiddleRight);
         score.SceneObject.AddComponent<CountUpText>().Delay = 0.2f;
         var coin = HudBuilder.Element("Coin", parent.Transform, 60, 156, 40, 40);
         HudBuilder.Figure(coin, HudShape.Coin, Palette.Gold).GlowColor = Palette.Gold.WithAlpha(70);
-        HudBuilder.Label("RewardCaption", parent.Transform, 110, 156, 150, 40, LevelTexts.Get(LevelTexts.Coins), 26, Palette.SoftInk, UIAlignment.MiddleLeft);
+        LevelHudLayout.Follow(HudBuilder.Label("RewardCaption", parent.Transform, 110, 156, 150, 40, LevelTexts.Get(LevelTexts.Coins), 26, Palette.SoftInk, UIAlignment.MiddleLeft).SceneObject, LevelTexts.Coins);
         reward = HudBuilder.Label("RewardValue", parent.Transform, 260, 156, 240, 40, "0", 34, Palette.Gold, UIAlignment.MiddleRight);
         reward.SceneObject.AddComponent<CountUpText>().Delay = 0.6f;
     }
@@ -144,7 +147,9 @@ internal static class LevelPanels
 
         var chip = HudBuilder.Element("NewBest", scoreRow ?? card.Transform, 170, 100, 124, 32);
         HudBuilder.Panel(chip, Palette.Gold, 16).RaycastTarget = false;
-        HudBuilder.Text(chip, LevelTexts.Get(LevelTexts.NewBest), 17, Palette.Night).RaycastTarget = false;
+        var newBest = HudBuilder.Text(chip, LevelTexts.Get(LevelTexts.NewBest), 17, Palette.Night);
+        newBest.RaycastTarget = false;
+        LevelHudLayout.Follow(newBest.SceneObject, LevelTexts.NewBest);
         chip.AddComponent<Pulse>();
         chip.SetActive(false);
         results.newBest = chip;
@@ -153,7 +158,7 @@ internal static class LevelPanels
     private static UIText Figure(SceneObject block, int column, int row, string caption, Engine.Rendering.Color colour)
     {
         var cell = HudBuilder.Element("Figure" + column + row, block.Transform, column * 160, row * 58, 160, 56);
-        HudBuilder.Label("Caption", cell.Transform, 0, 32, 160, 22, LevelTexts.Get(caption), 16, Palette.SoftInk);
+        LevelHudLayout.Follow(HudBuilder.Label("Caption", cell.Transform, 0, 32, 160, 22, LevelTexts.Get(caption), 16, Palette.SoftInk).SceneObject, caption);
         return HudBuilder.Label("Value", cell.Transform, 0, 0, 160, 34, "0", 28, colour);
     }
 
@@ -163,6 +168,7 @@ internal static class LevelPanels
         var note = HudBuilder.Element("SaveFailed", card.Transform, 30, y, 500, height);
         HudBuilder.Panel(note, Palette.Coral.WithAlpha(70), 16, 2, Palette.Coral).RaycastTarget = false;
         var text = HudBuilder.Label("Text", note.Transform, 14, 4, 472, height - 8, LevelTexts.Get(LevelTexts.SaveFailed), 20, Palette.Ink);
+        LevelHudLayout.Follow(text.SceneObject, LevelTexts.SaveFailed);
         text.Wrap = true;
         note.SetActive(false);
         return note;

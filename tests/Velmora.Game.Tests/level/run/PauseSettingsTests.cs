@@ -1,5 +1,6 @@
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Input;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -73,5 +74,35 @@ public sealed class PauseSettingsTests : IDisposable
         Assert.False(screen.ActiveSelf);
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_language_switch_made_in_the_level_reaches_the_running_display_and_the_result_panels()
+    {
+        var localizer = new Localizer();
+        LevelTexts.AddTo(localizer);
+        localizer.CurrentLanguage = TipsTexts.Chinese;
+        Localized.Current = localizer;
+        Preferences.SetString(ShowGameObstaclesInfo.SeenKey, "1,2,3");
+        Global.gameMode = GameMode.FREEMODE;
+        Global.g_SongId = 1;
+        var chart = ShippedContent.LoadChart(Global.g_DictSongs[1].assetFileName);
+        Resources.Register<SongData>(LevelResources.ChartFolder + Global.g_DictSongs[1].assetFileName, () => chart);
+        SceneManager.LoadScene(SceneNames.Level);
+        host.Step(3);
+        var canvas = SceneObject.Find("GameCanvas")!.Transform;
+        string Caption(string path) => canvas.Find(path)!.SceneObject.GetComponent<UIText>()!.Text;
+        Assert.Equal(LevelTexts.ChineseTexts[LevelTexts.Clear], Caption("PanelStoryWin/Card/Title"));
+
+        localizer.CurrentLanguage = TipsTexts.English;
+        host.Step();
+        // Both come back into view after the switch: the running display with the resumed run, the win panel at the end.
+        canvas.Find("ProgressCircleBG")!.SceneObject.SetActive(true);
+        canvas.Find("PanelStoryWin")!.SceneObject.SetActive(true);
+        host.Step();
+
+        Assert.Equal(LevelTexts.EnglishTexts[LevelTexts.Stamina], Caption("ProgressCircleBG/StatusPlate/StaminaCaption"));
+        Assert.Equal(LevelTexts.EnglishTexts[LevelTexts.Clear], Caption("PanelStoryWin/Card/Title"));
+        Assert.Equal(LevelTexts.EnglishTexts[LevelTexts.PlayAgain], Caption("PanelStoryWin/Card/ButtonRestart/Caption"));
     }
 }
