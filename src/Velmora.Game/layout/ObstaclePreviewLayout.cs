@@ -29,12 +29,13 @@ internal static class ObstaclePreviewLayout
         HudBuilder.Panel(card, Palette.Glass.WithAlpha(255), 36, 3, Palette.Cyan.WithAlpha(160));
         card.AddComponent<PopIn>();
         var title = HudBuilder.Label("Title", card.Transform, 0, 20, 900, 60, LevelTexts.Get(LevelTexts.ObstaclesTitle), 44, Palette.Cyan);
+        LevelHudLayout.Follow(title.SceneObject, LevelTexts.ObstaclesTitle);
         title.OutlineWidth = 3;
 
-        HudBuilder.Label("StrikeCaption", card.Transform, 64, 92, 230, 32, LevelTexts.Get(LevelTexts.ObstaclesStrike), 24, Palette.Lime, UIAlignment.MiddleLeft);
+        LevelHudLayout.Follow(HudBuilder.Label("StrikeCaption", card.Transform, 64, 92, 230, 32, LevelTexts.Get(LevelTexts.ObstaclesStrike), 24, Palette.Lime, UIAlignment.MiddleLeft).SceneObject, LevelTexts.ObstaclesStrike);
         for (var i = 0; i < StrikeSlots; i++)
             info.strikingObastacles.Add(IconSlot("Strike" + i, card.Transform, 60 + i * (Icon + 18), 132));
-        HudBuilder.Label("AvoidCaption", card.Transform, 364, 92, 500, 32, LevelTexts.Get(LevelTexts.ObstaclesAvoid), 24, Palette.Coral, UIAlignment.MiddleLeft);
+        LevelHudLayout.Follow(HudBuilder.Label("AvoidCaption", card.Transform, 364, 92, 500, 32, LevelTexts.Get(LevelTexts.ObstaclesAvoid), 24, Palette.Coral, UIAlignment.MiddleLeft).SceneObject, LevelTexts.ObstaclesAvoid);
         for (var i = 0; i < AvoidSlots; i++)
             info.avoidObstacles.Add(IconSlot("Avoid" + i, card.Transform, 360 + i * (Icon + 24), 132));
 
@@ -42,6 +43,7 @@ internal static class ObstaclePreviewLayout
             info.specialObstacles.Add(SpecialSlot("Special" + i, card.Transform, 40 + i * 420, 250));
 
         var ok = HudBuilder.Button(CloseButtonName, card.Transform, 330, 440, 240, 70, LevelTexts.Get(LevelTexts.ObstaclesOk), Palette.Magenta, info.Close);
+        LevelHudLayout.FollowCaption(ok, LevelTexts.ObstaclesOk);
         ok.SceneObject.AddComponent<JumpKeyClick>();
         panel.SetActive(false);
         return info;

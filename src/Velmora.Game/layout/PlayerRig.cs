@@ -92,6 +92,7 @@ public static class PlayerRig
         var art = badge.AddComponent<ComboBadge>();
         art.SortingOrder = 50;
         art.Caption = LevelTexts.Get(LevelTexts.Combo);
+        LevelHudLayout.Follow(badge, LevelTexts.Combo);
         badge.SetActive(false);
         impact.showNum = badge;
         return impact;

@@ -54,9 +54,11 @@ internal static class TutorialGuidanceLayout
         player.AddComponent<StartAnimationPlay>().skeletonObject = figure;
 
         var title = HudBuilder.Label("Title", card.Transform, 400, 40, 340, 80, LevelTexts.Get(LevelTexts.GuideTip), 52, Palette.Lime);
+        LevelHudLayout.Follow(title.SceneObject, LevelTexts.GuideTip);
         title.OutlineWidth = 4;
         title.SceneObject.AddComponent<Pulse>();
         var hint = HudBuilder.Label("Hint", card.Transform, 400, 130, 340, 90, LevelTexts.Get(LevelTexts.GuideTipHint), 24, Palette.Ink);
+        LevelHudLayout.Follow(hint.SceneObject, LevelTexts.GuideTipHint);
         hint.Wrap = true;
         panel.SetActive(false);
         return panel;
@@ -72,7 +74,9 @@ internal static class TutorialGuidanceLayout
         disc.GlowColor = Palette.Cyan.WithAlpha(70);
         disc.RaycastTarget = true;
         HudBuilder.Label("Arrow", face.Transform, 0, 10, 120, 60, "▼", 46, Palette.Cyan);
-        HudBuilder.Label("Caption", face.Transform, 0, 70, 120, 30, LevelTexts.Get(LevelTexts.TapPad), 18, Palette.SoftInk).OutlineWidth = 2;
+        var caption = HudBuilder.Label("Caption", face.Transform, 0, 70, 120, 30, LevelTexts.Get(LevelTexts.TapPad), 18, Palette.SoftInk);
+        caption.OutlineWidth = 2;
+        LevelHudLayout.Follow(caption.SceneObject, LevelTexts.TapPad);
         var control = pad.AddComponent<TapPadControl>();
         control.inputManager = input;
         control.face = face;

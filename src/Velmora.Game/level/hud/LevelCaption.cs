@@ -1,10 +1,14 @@
 using Velmora.Engine.Localization;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Art;
 
 namespace Velmora.Game.Level;
 
-/// <summary>Keeps a level caption (a <see cref="LevelTexts"/> key) in the current language, also after a switch made in the level's settings.</summary>
+/// <summary>
+/// Keeps a level caption (a <see cref="LevelTexts"/> key) in the current language, also after a switch made in the
+/// level's settings: the text beside it, or the word a combo badge paints under its count.
+/// </summary>
 public sealed class LevelCaption : Component
 {
     public string key = "";
@@ -28,7 +32,11 @@ public sealed class LevelCaption : Component
 
     private void Refresh()
     {
+        if (key.Length == 0) return;
+        var shown = LevelTexts.Get(key);
         var text = GetComponent<UIText>();
-        if (text != null && key.Length > 0) text.Text = LevelTexts.Get(key);
+        if (text != null) text.Text = shown;
+        var badge = GetComponent<ComboBadge>();
+        if (badge != null) badge.Caption = shown;
     }
 }

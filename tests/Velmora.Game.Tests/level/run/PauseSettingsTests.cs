@@ -5,6 +5,7 @@ using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
 using Velmora.Engine.UI;
+using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Frontend;
@@ -99,10 +100,13 @@ public sealed class PauseSettingsTests : IDisposable
         // Both come back into view after the switch: the running display with the resumed run, the win panel at the end.
         canvas.Find("ProgressCircleBG")!.SceneObject.SetActive(true);
         canvas.Find("PanelStoryWin")!.SceneObject.SetActive(true);
+        var badge = SceneObject.FindObjectOfType<ComboBadge>(includeInactive: true)!;
+        badge.SceneObject.SetActive(true);
         host.Step();
 
         Assert.Equal(LevelTexts.EnglishTexts[LevelTexts.Stamina], Caption("ProgressCircleBG/StatusPlate/StaminaCaption"));
         Assert.Equal(LevelTexts.EnglishTexts[LevelTexts.Clear], Caption("PanelStoryWin/Card/Title"));
         Assert.Equal(LevelTexts.EnglishTexts[LevelTexts.PlayAgain], Caption("PanelStoryWin/Card/ButtonRestart/Caption"));
+        Assert.Equal(LevelTexts.EnglishTexts[LevelTexts.Combo], badge.Caption);
     }
 }
