@@ -30,8 +30,8 @@ public sealed class PauseSettingsTests : IDisposable
         host.Step(2);
     }
 
-    [Fact]
-    public void While_the_screen_shows_a_tap_key_neither_resumes_the_run_nor_reaches_the_ball_and_escape_gives_back_the_pause_overlay()
+    // Song 1 in free mode, its obstacles already seen, up to the tap that starts the run.
+    private void OpenSongOne()
     {
         Preferences.SetString(ShowGameObstaclesInfo.SeenKey, "1,2,3");
         Global.gameMode = GameMode.FREEMODE;
@@ -40,6 +40,12 @@ public sealed class PauseSettingsTests : IDisposable
         Resources.Register<SongData>(LevelResources.ChartFolder + Global.g_DictSongs[1].assetFileName, () => chart);
         SceneManager.LoadScene(SceneNames.Level);
         host.Step(3);
+    }
+
+    [Fact]
+    public void While_the_screen_shows_a_tap_key_neither_resumes_the_run_nor_reaches_the_ball_and_escape_gives_back_the_pause_overlay()
+    {
+        OpenSongOne();
         Press(Key.Space);
         Assert.True(host.StepUntil(() => Global.isGamePlaying && Time.TimeScale > 0, 120), "the run did not start");
         host.Step(10);
@@ -84,13 +90,7 @@ public sealed class PauseSettingsTests : IDisposable
         LevelTexts.AddTo(localizer);
         localizer.CurrentLanguage = TipsTexts.Chinese;
         Localized.Current = localizer;
-        Preferences.SetString(ShowGameObstaclesInfo.SeenKey, "1,2,3");
-        Global.gameMode = GameMode.FREEMODE;
-        Global.g_SongId = 1;
-        var chart = ShippedContent.LoadChart(Global.g_DictSongs[1].assetFileName);
-        Resources.Register<SongData>(LevelResources.ChartFolder + Global.g_DictSongs[1].assetFileName, () => chart);
-        SceneManager.LoadScene(SceneNames.Level);
-        host.Step(3);
+        OpenSongOne();
         var canvas = SceneObject.Find("GameCanvas")!.Transform;
         string Caption(string path) => canvas.Find(path)!.SceneObject.GetComponent<UIText>()!.Text;
         Assert.Equal(LevelTexts.ChineseTexts[LevelTexts.Clear], Caption("PanelStoryWin/Card/Title"));
