@@ -18,8 +18,8 @@ public static class ScoreManager
     private const string HighScoreUpKey = "HIGHSCOREUP";
     private const string LanguageKey = "PLATERLANGUAGES";
     private const string GameCountKey = "PLATERGAMECOUNT";
-    private const string MusicKey = "PLATERMUSIC";
-    private const string SoundKey = "PLATERSOUND";
+    private const string MusicKey = PlayerSettings.MusicSwitchKey;
+    private const string SoundKey = PlayerSettings.SoundSwitchKey;
 
     /// <summary>
     /// Uploads the stored best score when one is owed: makes sure a server character exists, sends
