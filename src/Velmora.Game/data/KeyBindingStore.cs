@@ -63,7 +63,8 @@ public static class KeyBindingStore
         StoredSetDropped = false;
     }
 
-    private static string Format(ReadOnlySpan<Key> keys)
+    /// <summary>Keys as they are stored: their names, comma-separated ("K,Up"; an empty slot is "None").</summary>
+    public static string Format(ReadOnlySpan<Key> keys)
     {
         var names = new string[keys.Length];
         for (int i = 0; i < keys.Length; i++) names[i] = keys[i].ToString();

@@ -40,15 +40,7 @@ public sealed class SettingsScreen : Component
 
     // What the screen opens on, for whoever reads the log of a session.
     protected override void OnEnable() =>
-        Log.Info($"SettingsScreen: shown; language {Localized.Current.CurrentLanguage}, audio offset {PlayerSettings.AudioOffsetMs} ms, visual offset {PlayerSettings.VisualOffsetMs} ms, tap keys {Keys(Input.JumpButton)}, pause keys {Keys(Input.PauseButton)}");
-
-    private static string Keys(string button)
-    {
-        var keys = Input.Bindings.KeysOf(button);
-        var names = new string[keys.Length];
-        for (int i = 0; i < keys.Length; i++) names[i] = keys[i].ToString();
-        return string.Join(",", names);
-    }
+        Log.Info($"SettingsScreen: shown; language {Localized.Current.CurrentLanguage}, audio offset {PlayerSettings.AudioOffsetMs} ms, visual offset {PlayerSettings.VisualOffsetMs} ms, tap keys {KeyBindingStore.Format(Input.Bindings.KeysOf(Input.JumpButton))}, pause keys {KeyBindingStore.Format(Input.Bindings.KeysOf(Input.PauseButton))}");
 
     public void ShowPage(int index)
     {
