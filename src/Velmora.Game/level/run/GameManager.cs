@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Velmora.Engine.Hosting;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
@@ -186,9 +187,20 @@ public sealed class GameManager : Component
         if (bGameOverForRevive) Revive();
         uiController?.HideStoryLost();
         uiController?.HideStoreWin();
-        guitarGameplayer?.Player?.Play();
+        ResumeMusic();
         RunGameTime();
         player?.SetGameGO(true);
+    }
+
+    /// <summary>Starts the log line of a resume, which names where the music goes on.</summary>
+    public const string ResumeLogPrefix = "The run goes on at";
+
+    private void ResumeMusic()
+    {
+        var song = guitarGameplayer?.Player;
+        if (song == null) return;
+        song.Play();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{ResumeLogPrefix} {song.Audio.Time:0.0000} s of the music"));
     }
 
     private void Revive()
