@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -245,7 +246,7 @@ public sealed class GameManager : Component
         SetGameResume();
     }
 
-    public void ButtonGameRestart() => LevelTips.Show(2, RestartQuestion, SetGameRestart);
+    public void ButtonGameRestart() => LevelTips.Show(2, Localized.GetText(RestartQuestion), SetGameRestart);
 
     public void SetGameRestart()
     {
@@ -267,7 +268,7 @@ public sealed class GameManager : Component
         ShowClickButtonToStart();
     }
 
-    public void SetGameQuit() => LevelTips.Show(2, QuitQuestion, GameQuit);
+    public void SetGameQuit() => LevelTips.Show(2, Localized.GetText(QuitQuestion), GameQuit);
 
     public void GameQuit()
     {
