@@ -34,6 +34,8 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
     private const double FirstTappedPad = 2.5;
     private const double LastTappedPad = 21.0;
     private const double FocusLostAfterPad = 9.0;
+    private const double RestartAfterPad = 9.0;
+    private const double LastPadAfterRestart = 14.0;
     private const double ToleranceMs = 20;
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(60);
     private static readonly Regex LandingLine = new(
@@ -46,6 +48,11 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
 
     private const int PreviewOkX = 640, PreviewOkY = 565;
     private const int TapToStartX = 640, TapToStartY = 495;
+    private const int RestartX = 482, RestartY = 402;
+    private const int QuestionOkX = 768, QuestionOkY = 471;
+    private const string LevelLoadedLine = "Resources load songData";
+    private const string RunSavedLine = "成绩保存成功";
+    private const string PausedLine = "the run is paused by the pause key";
 
     [HeardFact]
     public void Landings_on_the_beat_sound_on_the_beat_heard_in_the_recorded_output()
@@ -88,20 +95,58 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
             double resumedAt = player.Feed.Resumed!.Value.Music;
             player.Play(song.Pads.Where(due => due > resumedAt + 0.3));
         });
-        var resumed = run.Resumed ?? throw new InvalidOperationException("the run never went on");
+        var (before, after) = HearAroundResume(run, song);
 
-        var before = Hear(run, song, StartLag(run, song), run.Landings.Where(landing => landing.Due <= resumed.Music));
-        int lagAfter = HeardSync.Align(run.Samples, song.Music, (int)((resumed.Wall - run.Start - resumed.Music) * Rate), 1.0,
-            (int)(resumed.Music * Rate) + Rate / 2, Math.Min(8 * Rate, song.Music.Length - (int)(resumed.Music * Rate) - Rate));
-        output.WriteLine($"the music goes on from {resumed.Music:0.000} s, heard at {lagAfter / (double)Rate + resumed.Music:0.0000} s of the recording");
-        var after = Hear(run, song, lagAfter, run.Landings.Where(landing => landing.Due > resumed.Music));
-        before.Report(output, "before the focus was lost");
-        after.Report(output, "after the run went on");
-
-        after.AssertFound();
         Assert.True(after.Heard.Count >= 8, $"only {after.Heard.Count} landings after the run went on");
         Assert.InRange(Median(after.Heard.Skip(1)), -ToleranceMs, ToleranceMs);
         AssertSteady([.. before.Disagreement, .. after.Disagreement]);
+    }
+
+    // The player pauses part-way, restarts the run from the pause overlay, taps to begin and plays it again from the
+    // start: the new run's landings are heard on the beat from its first pads, judged with the same steady difference.
+    [HeardFact]
+    public void After_a_restart_from_the_pause_overlay_the_landings_sound_on_the_beat_from_the_start()
+    {
+        var song = new SongOne();
+        var run = Record(song, (player, hands, watch) =>
+        {
+            player.Play(song.Pads.Where(due => due <= RestartAfterPad));
+            int paused = watch.Count(PausedLine);
+            hands.Key("Escape");
+            watch.WaitForCount(PausedLine, paused + 1);
+            Thread.Sleep(500);
+            hands.Click(RestartX, RestartY);
+            Thread.Sleep(500);
+            hands.Click(QuestionOkX, QuestionOkY);
+            // The abandoned run is saved and the new one waits under the pause overlay.
+            watch.WaitFor(RunSavedLine);
+            Thread.Sleep(500);
+            hands.Key("space");
+            watch.Until(() => player.Feed.Resumed != null, null, "the new run's start after the count-in");
+            player.Play(song.Pads.Where(due => due <= LastPadAfterRestart));
+        });
+
+        var (before, after) = HearAroundResume(run, song);
+
+        Assert.InRange(Median(after.Heard.Skip(1)), -ToleranceMs, ToleranceMs);
+        AssertSteady([.. before.Disagreement, .. after.Disagreement]);
+    }
+
+    // The landings before the run went on again, judged against the music's start in the recording, and those after,
+    // against where the music went on (the pause, and a restart, leave the recording with its own gap).
+    private (HeardStretch Before, HeardStretch After) HearAroundResume(Recorded run, SongOne song)
+    {
+        var resumed = run.Resumed ?? throw new InvalidOperationException("the run never went on");
+        var before = Hear(run, song, StartLag(run, song), run.Landings.Take(resumed.LandingsBefore));
+        int from = Math.Max((int)(resumed.Music * Rate), FirstLoud(song.Music));
+        int lagAfter = HeardSync.Align(run.Samples, song.Music, (int)((resumed.Wall - run.Start - resumed.Music) * Rate), 1.0,
+            from + Rate / 2, Math.Min(8 * Rate, song.Music.Length - from - Rate));
+        output.WriteLine($"the music goes on from {resumed.Music:0.000} s, heard at {lagAfter / (double)Rate + resumed.Music:0.0000} s of the recording");
+        var after = Hear(run, song, lagAfter, run.Landings.Skip(resumed.LandingsBefore));
+        before.Report(output, "before the run went on again");
+        after.Report(output, "after the run went on again");
+        after.AssertFound();
+        return (before, after);
     }
 
     /// <summary>Rainy Window's easy chart, its music and the landing tick, as the test judges them.</summary>
@@ -143,7 +188,7 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
         var player = new PlayerByEar(feed, hands);
         try
         {
-            watch.WaitFor("Resources load songData");
+            watch.WaitFor(LevelLoadedLine);
             using var recording = sink.Record();
             watch.Until(() => feed.Count > 0, () =>
             {
@@ -286,9 +331,9 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
         return -Rate * 10;
     }
 
-    private sealed record Landing(bool Special, double Due, double Music, double Clock);
+    private sealed record Landing(bool Special, double Due, double Music, double Clock, double Wall);
 
-    private readonly record struct Resume(double Wall, double Music);
+    private readonly record struct Resume(double Wall, double Music, int LandingsBefore);
 
     // The game's landing lines as they arrive, each noting where the music stood against the test's clock, and the
     // run's resume after a pause, from where the music goes on.
@@ -335,7 +380,7 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
                 // The music stood still during the pause: where it stands against the test's clock starts afresh.
                 lock (gate)
                 {
-                    resumed = new Resume(now, Number(resume, "music"));
+                    resumed = new Resume(now, Number(resume, "music"), landings.Count);
                     wallMinusMusic = now - resumed.Value.Music;
                 }
                 return;
@@ -346,7 +391,8 @@ public class HeardBeatWindowTests(ITestOutputHelper output)
                 match.Groups["kind"].Value == "special pad",
                 Number(match, "due"),
                 Number(match, "music"),
-                Number(match, "clock"));
+                Number(match, "clock"),
+                now);
             lock (gate)
             {
                 landings.Add(landing);
