@@ -17,6 +17,12 @@ internal sealed class XdoTool(string display)
 
     public void Type(string text) => Run("type", "--delay", "90", text);
 
+    /// <summary>Gives the keyboard focus to the screen itself, as switching to another program takes it from the game.</summary>
+    public void FocusNothing() => Run("search", "--maxdepth", "0", "", "windowfocus", "--sync");
+
+    /// <summary>Gives the keyboard focus back to the first window of that title.</summary>
+    public void FocusWindow(string title) => Run("search", "--limit", "1", "--name", title, "windowfocus", "--sync");
+
     private void Run(params string[] args)
     {
         var info = new ProcessStartInfo(Path ?? throw new InvalidOperationException("xdotool is not installed."))

@@ -138,6 +138,7 @@ internal static class LevelHudLayout
     private const string SettingsCaption = "设置";
     private const string TapToContinueWithKey = "LevelTapToContinueWithKey";
     private const string ControlsWithKey = "LevelControlsWithKey";
+    internal const string GuideTipHintWithKey = "LevelGuideTipHintWithKey";
 
     // The pause card stays in the language the level's settings switch to while it shows.
     /// <summary>Keeps a caption in the current language, also after a switch made in the level's settings.</summary>
@@ -146,7 +147,7 @@ internal static class LevelHudLayout
     internal static void FollowCaption(Button button, string key) => Follow(button.Transform.Find("Caption")!.SceneObject, key);
 
     // A hint that names the tap key names the one the player bound.
-    private static void KeyHint(UIText text, string defaultKey, string formatKey)
+    internal static void KeyHint(UIText text, string defaultKey, string formatKey)
     {
         var hint = text.SceneObject.AddComponent<TapKeyHint>();
         hint.defaultKey = defaultKey;

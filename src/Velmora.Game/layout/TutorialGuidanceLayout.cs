@@ -58,7 +58,7 @@ internal static class TutorialGuidanceLayout
         title.OutlineWidth = 4;
         title.SceneObject.AddComponent<Pulse>();
         var hint = HudBuilder.Label("Hint", card.Transform, 400, 130, 340, 90, LevelTexts.Get(LevelTexts.GuideTipHint), 24, Palette.Ink);
-        LevelHudLayout.Follow(hint.SceneObject, LevelTexts.GuideTipHint);
+        LevelHudLayout.KeyHint(hint, LevelTexts.GuideTipHint, LevelHudLayout.GuideTipHintWithKey);
         hint.Wrap = true;
         panel.SetActive(false);
         return panel;

@@ -1,9 +1,13 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Http;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Net;
 using Velmora.Engine.Scenes;
+using Velmora.Game.Core;
 using Velmora.Game.Layout;
 using Velmora.Game.Online;
+using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Online;
 
@@ -111,8 +115,9 @@ public sealed class DownloadSongsTests : IDisposable
     }
 
     [Fact]
-    public void A_second_download_of_the_same_package_is_refused_while_the_first_runs()
+    public void A_second_download_of_the_same_package_is_refused_in_the_players_language_while_the_first_runs()
     {
+        Localized.Current = GameServices.CreateLocalizer(Path.Combine(ShippedContent.Folder, "lang"), CultureInfo.GetCultureInfo("en"));
         var body = Payload(100_000);
         var release = new TaskCompletionSource();
         using var server = ReplyServer.Start(async http =>
@@ -128,7 +133,7 @@ public sealed class DownloadSongsTests : IDisposable
         first.StartDownLoad();
         second.StartDownLoad();
         online.Ui.Host.Step(10);
-        Assert.Equal([HttpDownloadItem.BusyText], online.Tips());
+        Assert.Equal(["This song is already downloading"], online.Tips());
         Assert.False(second.isDownloading);
         release.SetResult();
         online.Until(() => firstFinished.Count == 1);

@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using Velmora.Engine.Hosting;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -186,9 +188,20 @@ public sealed class GameManager : Component
         if (bGameOverForRevive) Revive();
         uiController?.HideStoryLost();
         uiController?.HideStoreWin();
-        guitarGameplayer?.Player?.Play();
+        ResumeMusic();
         RunGameTime();
         player?.SetGameGO(true);
+    }
+
+    /// <summary>Starts the log line of a resume, which names where the music goes on.</summary>
+    public const string ResumeLogPrefix = "The run goes on at";
+
+    private void ResumeMusic()
+    {
+        var song = guitarGameplayer?.Player;
+        if (song == null) return;
+        song.Play();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"{ResumeLogPrefix} {song.Audio.Time:0.0000} s of the music"));
     }
 
     private void Revive()
@@ -233,7 +246,7 @@ public sealed class GameManager : Component
         SetGameResume();
     }
 
-    public void ButtonGameRestart() => LevelTips.Show(2, RestartQuestion, SetGameRestart);
+    public void ButtonGameRestart() => LevelTips.Show(2, Localized.GetText(RestartQuestion), SetGameRestart);
 
     public void SetGameRestart()
     {
@@ -255,7 +268,7 @@ public sealed class GameManager : Component
         ShowClickButtonToStart();
     }
 
-    public void SetGameQuit() => LevelTips.Show(2, QuitQuestion, GameQuit);
+    public void SetGameQuit() => LevelTips.Show(2, Localized.GetText(QuitQuestion), GameQuit);
 
     public void GameQuit()
     {

@@ -1,11 +1,10 @@
 using Velmora.Engine.Animation;
-using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
 using Input = Velmora.Engine.Input.Input;
 
 namespace Velmora.Game.Level;
 
-/// <summary>A scenery animal that reacts while the space key is held.</summary>
+/// <summary>A scenery animal that reacts while a tap key (Space unless rebound) is held.</summary>
 public sealed class ForestAnimalAnimation : Component
 {
     public const string HeldState = "State2";
@@ -16,7 +15,7 @@ public sealed class ForestAnimalAnimation : Component
 
     protected override void Update()
     {
-        if (animator != null && Input.GetKey(Key.Space))
+        if (animator != null && Input.GetButton(Input.JumpButton))
             animator.Play(HeldState);
     }
 }

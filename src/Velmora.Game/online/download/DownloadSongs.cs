@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Net;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
@@ -184,7 +185,7 @@ public sealed class DownloadSongs : Component
                 break;
             default:
                 Log.Info("DownloadSongs ReachableViaCarrierDataNetwork");
-                SetOfferText(CarrierNetworkText);
+                SetOfferText(Localized.GetText(CarrierNetworkText));
                 ShowOnly(imageDownLoad);
                 break;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Net;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
@@ -109,7 +110,7 @@ public sealed class HttpDownloadItem : DownloadItem
     private static void ShowTip(Component mb, string text, bool closePanel)
     {
         if (mb.IsDestroyed) return;
-        var tip = new Tip { Content = text, Mode = 1, Transform = mb.Transform };
+        var tip = new Tip { Content = Localized.GetText(text), Mode = 1, Transform = mb.Transform };
         if (closePanel && mb is DownloadSongs panel) tip.OnOKClick = panel.Close;
         tip.Show();
     }

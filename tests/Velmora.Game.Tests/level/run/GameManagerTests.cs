@@ -1,15 +1,34 @@
+using System.Globalization;
 using OpenPlatform.Entity;
+using Velmora.Engine.Localization;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Timing;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Level;
+using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Level;
 
 // A run's save runs on a worker thread: RunSave.Settle finishes it before a test reads what it stored.
 public sealed class GameManagerTests
 {
+    [Theory]
+    [InlineData("en", "2:Restart the game?", "2:Quit the current game?")]
+    [InlineData("zh-CN", "2:重新开始游戏？", "2:退出当前游戏？")]
+    public void The_restart_and_quit_questions_are_asked_in_the_players_language(string language, string restart, string quit)
+    {
+        using var level = LevelRunScene.Open();
+        Localized.Current = GameServices.CreateLocalizer(Path.Combine(ShippedContent.Folder, "lang"), CultureInfo.GetCultureInfo(language));
+        var asked = new List<string>();
+        LevelTips.Presenter = (mode, text, _) => asked.Add(mode + ":" + text);
+
+        level.Manager.ButtonGameRestart();
+        level.Manager.SetGameQuit();
+
+        Assert.Equal([restart, quit], asked);
+    }
+
     [Fact]
     public void Stamina_runs_out_and_the_revive_offer_times_out_in_real_time_while_game_time_stands_still()
     {
