@@ -21,4 +21,9 @@ if (args.Length >= 1 && args[0] == "--menu-frames")
     MenuFrameLog.Run(args);
     return;
 }
+if (args.Length >= 1 && args[0] == "--rendering-frames")
+{
+    RenderingFrameLog.Run(args);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

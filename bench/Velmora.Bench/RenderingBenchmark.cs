@@ -13,8 +13,12 @@ namespace Velmora.Bench;
 /// engine, beside a bare raylib loop drawing the same textured quads, rounded rectangles and labels. Needs a display:
 /// run it under Xvfb with Mesa's software OpenGL to measure the CI machine's worst case.
 /// </summary>
+/// <remarks>
+/// The two sides run one after the other in their own processes, so their ratio carries any change of the machine's
+/// speed between them; 45 iterations (about 30 s a side) average over the slow swings of a shared machine that 15 did not.
+/// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 45)]
 public class RenderingBenchmark
 {
     public const int Sprites = 2000;
