@@ -23,7 +23,6 @@ internal static class DesktopApp
 
     public static int Run(string[] args)
     {
-        NativeHeap.KeepLargeBlocksMapped();
         // Headless runs too: text is measured with the same glyph metrics as in the window.
         RaylibPlatform.Install();
         using var services = EngineServices.Begin();
