@@ -103,7 +103,8 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         public void Refresh()
         {
             glyphs.Sync();
-            if (glyphs.Unreadable)
+            // A full atlas without a single glyph has no usable font; a sparse one may simply not be asked for any yet.
+            if (glyphs.Unreadable || (glyphs.Width == 0 && !glyphs.Sparse))
             {
                 ReportFailure();
                 return;
