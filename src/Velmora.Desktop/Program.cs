@@ -1,3 +1,3 @@
 using Velmora.Desktop;
 
-return DesktopApp.Run(args);
+return args is [LocalServerChild.Flag] ? await LocalServerChild.RunAsync() : DesktopApp.Run(args);

@@ -8,26 +8,36 @@ namespace Velmora.Engine.Raylib;
 
 /// <summary>
 /// Glyph atlases of one font at a ladder of pixel sizes; text uses the smallest atlas at least as large as it is drawn,
-/// so glyphs are only ever scaled down a little and stay sharp. All sizes are made together the first time text is
-/// drawn, so a size first used later costs nothing then. When the font gains characters each atlas appends just those
-/// (<see cref="GlyphAtlas"/>) and uploads its picture again; no atlas is rebuilt.
+/// so glyphs are only ever scaled down a little and stay sharp. The sizes up to <see cref="LargestFullSize"/> hold every
+/// character the font registers and are made together the first time text is drawn, so a size first used later costs
+/// nothing then. The larger sizes, which few texts reach, hold only the font's display characters and those drawn at
+/// them (at 96 px every character would take a 2048 × 2048 picture). When the font gains characters each atlas appends
+/// just those (<see cref="GlyphAtlas"/>) and uploads its picture again; no atlas is rebuilt.
 /// </summary>
 internal sealed unsafe class RaylibFontAtlases : IDisposable
 {
+    /// <summary>The largest size whose atlas holds every registered character; larger sizes take only what they draw.</summary>
+    public const int LargestFullSize = 48;
+
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96];
 
     private readonly Font font;
     private readonly Atlas[] atlases;
+    private readonly int largestFull;
     private int glyphVersion = -1;
 
     public RaylibFontAtlases(Font font)
     {
         this.font = font;
         atlases = new Atlas[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++) atlases[i] = new Atlas(font, Sizes[i]);
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            atlases[i] = new Atlas(font, Sizes[i], sparse: Sizes[i] > LargestFullSize);
+            if (Sizes[i] <= LargestFullSize) largestFull = i;
+        }
     }
 
-    /// <summary>The atlas for text drawn at <paramref name="pixelSize"/>.</summary>
+    /// <summary>The atlas for text drawn at <paramref name="pixelSize"/>, with every atlas up to date with the font's characters.</summary>
     public Atlas For(float pixelSize)
     {
         if (glyphVersion != font.GlyphVersion)
@@ -35,17 +45,32 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
             glyphVersion = font.GlyphVersion;
             foreach (var atlas in atlases) atlas.Refresh();
         }
-        int slot = Sizes.Length - 1;
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            if (Sizes[i] >= pixelSize) { slot = i; break; }
-        }
-        return atlases[slot];
+        return atlases[Slot(pixelSize)];
+    }
+
+    /// <summary>
+    /// The atlas for drawing <paramref name="text"/> at <paramref name="pixelSize"/>: a large size first takes the
+    /// characters it lacks (an upload of that atlas alone). Should it have none at all, the largest full size stands in.
+    /// </summary>
+    public Atlas For(float pixelSize, ReadOnlySpan<char> text)
+    {
+        var atlas = For(pixelSize);
+        if (atlas.Want(text)) atlas.Refresh();
+        return atlas.Ready ? atlas : atlases[largestFull];
     }
 
     public void Dispose()
     {
         foreach (var atlas in atlases) atlas.Dispose();
+    }
+
+    private static int Slot(float pixelSize)
+    {
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize) return i;
+        }
+        return Sizes.Length - 1;
     }
 
     /// <summary>One size: the packed glyphs and their texture, or raylib's built-in font when the font file cannot be used.</summary>
@@ -59,10 +84,10 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         private int uploadedRevision = -1;
         private bool failureReported;
 
-        public Atlas(Font font, int pixelSize)
+        public Atlas(Font font, int pixelSize, bool sparse)
         {
             this.font = font;
-            glyphs = new GlyphAtlas(font, pixelSize);
+            glyphs = new GlyphAtlas(font, pixelSize, sparse);
         }
 
         /// <summary>The texture glyphs are cut from.</summary>
@@ -71,14 +96,26 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         /// <summary>The pixel size the glyphs were rasterized at.</summary>
         public int BaseSize => texture.Id != 0 ? glyphs.PixelSize : fallback.BaseSize;
 
-        /// <summary>Takes the font's new characters and uploads the picture when it changed.</summary>
+        /// <summary>True when glyphs can be cut from <see cref="Texture"/>: its own picture, or the built-in font after a failure.</summary>
+        public bool Ready => texture.Id != 0 || fallback.GlyphCount != 0;
+
+        /// <summary>Takes the font's new characters (a sparse atlas: its new display ones and those wanted) and uploads the picture when it changed.</summary>
         public void Refresh()
         {
             glyphs.Sync();
-            if (glyphs.Revision == uploadedRevision) return;
+            // A full atlas without a single glyph has no usable font; a sparse one may simply not be asked for any yet.
+            if (glyphs.Unreadable || (glyphs.Width == 0 && !glyphs.Sparse))
+            {
+                ReportFailure();
+                return;
+            }
+            if (glyphs.Revision == uploadedRevision || glyphs.Width == 0) return;
             uploadedRevision = glyphs.Revision;
             Upload();
         }
+
+        /// <summary>Asks a sparse atlas for the characters of <paramref name="text"/> it lacks; true when <see cref="Refresh"/> will add some.</summary>
+        public bool Want(ReadOnlySpan<char> text) => glyphs.Sparse && fallback.GlyphCount == 0 && glyphs.Want(text);
 
         /// <summary>
         /// The rectangle of <paramref name="codepoint"/>'s glyph in <see cref="Texture"/> (padding included) and where its
@@ -92,7 +129,10 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
 
         public void Dispose()
         {
-            if (texture.Id != 0) RL.Raylib.UnloadTexture(texture);
+            if (texture.Id == 0) return;
+            // Glyphs already batched this frame still name the old texture; they are drawn before it goes.
+            RL.Rlgl.DrawRenderBatchActive();
+            RL.Raylib.UnloadTexture(texture);
             texture = default;
         }
 
@@ -129,11 +169,6 @@ internal sealed unsafe class RaylibFontAtlases : IDisposable
         // The chain lives only for the upload, outside the managed heap, so megabytes of it never wait for a collection.
         private void Upload()
         {
-            if (glyphs.Width == 0)
-            {
-                ReportFailure();
-                return;
-            }
             int bytes = GlyphMipChain.ByteCount(glyphs.Width, glyphs.Height);
             var data = (byte*)NativeMemory.Alloc((nuint)bytes);
             try

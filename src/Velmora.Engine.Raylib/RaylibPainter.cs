@@ -272,7 +272,7 @@ internal sealed unsafe class RaylibPainter : IPainter, IDisposable
     private void DrawPixelText(ReadOnlySpan<char> text, Rect box, in TextStyle style, bool wrap)
     {
         if (style.Size <= 0.5f || text.IsEmpty) return;
-        var atlas = AtlasesOf(Font).For(style.Size);
+        var atlas = AtlasesOf(Font).For(style.Size, text);
         var placement = new TextPlacement(Font, text, box, style, wrap);
         if (style.ShadowOffset != Vector2.Zero) DrawTextPass(text, placement, style, wrap, atlas, style.ShadowOffset, style.ShadowColor, true);
         if (style.OutlineWidth > 0)

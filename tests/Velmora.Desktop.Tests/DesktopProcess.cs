@@ -49,6 +49,8 @@ internal sealed class DesktopProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int Id => process.Id;
+
     /// <summary>Raised on the reader's thread with every line the process writes, as it arrives.</summary>
     public event Action<string>? LineWritten;
 
@@ -80,6 +82,14 @@ internal sealed class DesktopProcess : IDisposable
     {
         if (process.HasExited) return;
         process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    /// <summary>Ends this process alone at once (kill -9), leaving any process it started to notice by itself.</summary>
+    public void KillAlone()
+    {
+        if (process.HasExited) return;
+        process.Kill(entireProcessTree: false);
         process.WaitForExit();
     }
 

@@ -242,9 +242,11 @@ public sealed partial class HttpService : IDisposable
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
-        limit.CancelAfter(ConnectTimeout);
         try
         {
+            // A server this process is still starting is waited for (its start is bounded); the connect then has the usual time-out.
+            await StartingServer.WaitAsync(context.DnsEndPoint.Host, context.DnsEndPoint.Port, token).ConfigureAwait(false);
+            limit.CancelAfter(ConnectTimeout);
             await socket.ConnectAsync(context.DnsEndPoint, limit.Token).ConfigureAwait(false);
             return new NetworkStream(socket, ownsSocket: true);
         }

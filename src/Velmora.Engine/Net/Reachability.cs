@@ -155,9 +155,11 @@ public static class Reachability
     {
         // The parameterless client is dual-mode where the machine has IPv6, so host names of either family connect.
         using var client = new TcpClient();
-        using var limit = new CancellationTokenSource(timeout);
         try
         {
+            // A server this process is still starting is waited for first (bounded by its own start), then given the usual time.
+            await StartingServer.WaitAsync(targetHost, targetPort, CancellationToken.None).ConfigureAwait(false);
+            using var limit = new CancellationTokenSource(timeout);
             await client.ConnectAsync(targetHost, targetPort, limit.Token).ConfigureAwait(false);
             return NetworkReachability.ReachableViaLocalAreaNetwork;
         }

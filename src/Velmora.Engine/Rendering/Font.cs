@@ -6,7 +6,8 @@ namespace Velmora.Engine.Rendering;
 /// <summary>
 /// A TrueType font and the set of characters the game draws with it. Glyphs exist only for registered characters (ASCII,
 /// Latin-1, common CJK punctuation, plus every string passed to <see cref="AddText"/>); the backend builds sharp atlases
-/// from that set at the sizes in use. Metrics come from the font file itself (read by the backend's <see cref="Rasterizer"/>, which
+/// from that set at the sizes in use. The largest sizes hold only the characters drawn at them, and those registered
+/// with <see cref="AddDisplayText"/> so they are ready before the first such drawing. Metrics come from the font file itself (read by the backend's <see cref="Rasterizer"/>, which
 /// needs no window), so layout matches with and without one.
 /// Main thread only.
 /// </summary>
@@ -22,6 +23,8 @@ public sealed class Font
 
     private readonly HashSet<int> codepoints = new();
     private readonly List<int> ordered = new();
+    private readonly HashSet<int> displayCodepoints = new();
+    private readonly List<int> displayOrdered = new();
     private readonly Dictionary<int, float> advances = new();
     private readonly List<int> pendingMetrics = new();
     private readonly Dictionary<int, (int Version, Dictionary<int, GlyphBitmap> Glyphs)> bitmaps = new();
@@ -68,7 +71,32 @@ public sealed class Font
         if (added) GlyphVersion++;
     }
 
+    /// <summary>
+    /// Adds the characters of <paramref name="text"/> as <see cref="AddText"/> does and marks them as drawn large (titles,
+    /// big numbers, judgement words), so the large sizes' atlases take them when prepared instead of when first drawn.
+    /// </summary>
+    public void AddDisplayText(ReadOnlySpan<char> text)
+    {
+        AddText(text);
+        bool added = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 32 || !displayCodepoints.Add(rune.Value)) continue;
+            displayOrdered.Add(rune.Value);
+            added = true;
+        }
+        if (added) GlyphVersion++;
+    }
+
     public bool Contains(int codepoint) => codepoints.Contains(codepoint);
+
+    /// <summary>Whether <paramref name="codepoint"/> was registered with <see cref="AddDisplayText"/>.</summary>
+    public bool IsDisplay(int codepoint) => displayCodepoints.Contains(codepoint);
+
+    /// <summary>How many characters were marked as drawn large; <see cref="DisplayAt"/> lists them in the order they came.</summary>
+    internal int DisplayCount => displayOrdered.Count;
+
+    internal int DisplayAt(int index) => displayOrdered[index];
 
     /// <summary>How many characters are registered; <see cref="OrderedAt"/> lists them in the order they came, so an atlas can take only the new ones.</summary>
     internal int OrderedCount => ordered.Count;

@@ -2,9 +2,11 @@ namespace Velmora.Engine.Rendering;
 
 /// <summary>
 /// The glyphs of one font at one pixel size packed into one coverage picture, for a backend to upload as a texture.
-/// <see cref="Sync"/> rasterizes only the characters the font gained since the last call and appends them on shelves
-/// in the free space; the picture grows (its height doubles, its rows kept) only when full. A glyph once placed keeps
-/// its rectangle, so adding characters never moves or redraws the others. Main thread only.
+/// <see cref="Sync"/> rasterizes only the characters it gained since the last call and appends them on shelves in the
+/// free space; the picture grows (its height doubles, its rows kept) only when full. A glyph once placed keeps its
+/// rectangle, so adding characters never moves or redraws the others. A full atlas takes every character the font
+/// registers; a sparse one (for the large sizes, where each glyph costs many pixels) only the font's display characters
+/// and those asked for with <see cref="Want"/>. Main thread only.
 /// </summary>
 internal sealed class GlyphAtlas
 {
@@ -14,23 +16,35 @@ internal sealed class GlyphAtlas
     private const int MinWidth = 256;
     private const int MaxWidth = 4096;
 
+    // A sparse atlas starts with few glyphs; this many cells to a row keep it from growing into a tall strip.
+    private const int SparseMinCells = 8;
+
     private readonly Font font;
     private readonly Dictionary<int, int> indices = new();
     private readonly List<AtlasGlyph> glyphs = new();
+    private readonly List<int> wanted = new();
+    private readonly HashSet<int> wantedSet = new();
     private int synced;
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
 
-    public GlyphAtlas(Font font, int pixelSize)
+    public GlyphAtlas(Font font, int pixelSize, bool sparse = false)
     {
         ArgumentNullException.ThrowIfNull(font);
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelSize, 1);
         this.font = font;
         PixelSize = pixelSize;
+        Sparse = sparse;
     }
 
     public int PixelSize { get; }
+
+    /// <summary>True when the atlas holds only display characters and those asked for, not the font's whole set.</summary>
+    public bool Sparse { get; }
+
+    /// <summary>True once the font's file or the rasterizer failed: no glyphs can come, and the backend's built-in font stands in.</summary>
+    public bool Unreadable { get; private set; }
 
     /// <summary>The picture's size in pixels; 0 before the first glyph is placed.</summary>
     public int Width { get; private set; }
@@ -54,32 +68,80 @@ internal sealed class GlyphAtlas
         return indices.TryGetValue(0xFFFD, out index) ? index : indices.TryGetValue('?', out index) ? index : -1;
     }
 
-    /// <summary>Adds the characters the font gained since the last call; true when any were added.</summary>
+    /// <summary>
+    /// Asks a sparse atlas for the characters of <paramref name="text"/> it lacks (a character the font does not hold
+    /// asks for the replacement glyph); the next <see cref="Sync"/> adds them. True when any were missing.
+    /// </summary>
+    public bool Want(ReadOnlySpan<char> text)
+    {
+        bool missing = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int codepoint = rune.Value;
+            if (codepoint < 32 || indices.ContainsKey(codepoint)) continue;
+            if (!font.Contains(codepoint)) codepoint = 0xFFFD;
+            if (indices.ContainsKey(codepoint)) continue;
+            if (wantedSet.Add(codepoint)) wanted.Add(codepoint);
+            missing = true;
+        }
+        return missing;
+    }
+
+    /// <summary>Adds the characters gained since the last call (the font's new ones, or for a sparse atlas its new display ones and those wanted); true when any were added.</summary>
     public bool Sync()
     {
-        int total = font.OrderedCount;
-        if (synced == total) return false;
-        var data = font.FileData;
+        if (Sparse) TakeDisplay();
+        else TakeRegistered();
+        if (wanted.Count == 0 || Unreadable) return false;
+        // Without a rasterizer yet the characters stay wanted for one registered later.
         var rasterizer = Font.Rasterizer;
-        if (data == null || rasterizer == null) return false;
-        var wanted = new int[total - synced];
-        for (int i = 0; i < wanted.Length; i++) wanted[i] = font.OrderedAt(synced + i);
-        synced = total;
-        var rasterized = rasterizer.Rasterize(data, PixelSize, wanted, withBitmaps: true);
-        if (rasterized == null) return false;
-        if (Width == 0) Start(total);
+        if (rasterizer == null) return false;
+        var data = font.FileData;
+        if (data == null)
+        {
+            Unreadable = true;
+            return false;
+        }
+        var codepoints = wanted.ToArray();
+        wanted.Clear();
+        wantedSet.Clear();
+        var rasterized = rasterizer.Rasterize(data, PixelSize, codepoints, withBitmaps: true);
+        if (rasterized == null)
+        {
+            Unreadable = true;
+            return false;
+        }
+        if (Width == 0) Start(Sparse ? codepoints.Length : font.OrderedCount);
         foreach (var glyph in rasterized) Place(glyph);
         Revision++;
         return true;
     }
 
-    // The width is picked once, for about a square picture of the glyphs known now; later glyphs add rows.
+    private void TakeRegistered()
+    {
+        for (; synced < font.OrderedCount; synced++) wanted.Add(font.OrderedAt(synced));
+    }
+
+    private void TakeDisplay()
+    {
+        for (; synced < font.DisplayCount; synced++)
+        {
+            int codepoint = font.DisplayAt(synced);
+            if (!indices.ContainsKey(codepoint) && wantedSet.Add(codepoint)) wanted.Add(codepoint);
+        }
+    }
+
+    // The width is picked once, for about a square picture of the glyphs known now (a sparse atlas's at least a few
+    // cells wide); the height fits their rows, and later glyphs add rows.
     private void Start(int count)
     {
         int cell = PixelSize + 2 * Padding;
         int side = (int)MathF.Ceiling(MathF.Sqrt(count) * cell);
+        if (Sparse) side = Math.Max(side, SparseMinCells * cell);
         Width = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)side), MinWidth, MaxWidth);
-        Height = Math.Max(cell, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(side * (long)side / Width + cell)));
+        int perRow = Math.Max(1, Width / cell);
+        int rows = (count + perRow - 1) / perRow;
+        Height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(cell, rows * cell));
         Alpha = new byte[Width * Height];
     }
 

@@ -86,6 +86,44 @@ public class GlyphAtlasTests
         Assert.True(atlas.IndexOf(0xFFFD) >= 0);
     }
 
+    [Fact]
+    public void A_sparse_atlas_holds_only_the_display_characters_and_those_wanted_and_keeps_its_glyphs_when_it_takes_more()
+    {
+        var font = FreshFont();
+        font.AddText("连击过关");
+        var atlas = new GlyphAtlas(font, 96, sparse: true);
+        Assert.False(atlas.Sync());
+        Assert.Equal(0, atlas.Count);
+
+        font.AddDisplayText("连击");
+        Assert.True(atlas.Sync());
+        Assert.Equal(2, atlas.Count);
+        Assert.True(atlas.Width * atlas.Height <= 1024 * 128, $"{atlas.Width} × {atlas.Height} for two glyphs");
+        var before = Snapshot(atlas);
+
+        Assert.False(atlas.Want("连击"));
+        Assert.True(atlas.Want("过关 A\n"));
+        Assert.True(atlas.Sync());
+        Assert.Equal(before.Length + 4, atlas.Count);
+        for (int i = 0; i < before.Length; i++) Assert.Equal(before[i], atlas[i]);
+        Assert.False(atlas.Sync());
+
+        // A character the font lacks is drawn with the replacement glyph, which is wanted once.
+        Assert.True(atlas.Want("\U0010FFF0"));
+        atlas.Sync();
+        Assert.Equal(atlas.IndexOf(0xFFFD), atlas.IndexOf(0x10FFF0));
+        Assert.True(atlas.IndexOf(0xFFFD) >= 0);
+        Assert.False(atlas.Want("\U0010FFF0"));
+    }
+
+    [Fact]
+    public void An_unreadable_font_file_marks_the_atlas_unreadable()
+    {
+        var atlas = new GlyphAtlas(new Font(Path.Combine(Path.GetTempPath(), "no-such-font-" + Guid.NewGuid() + ".ttf")), 32);
+        Assert.False(atlas.Sync());
+        Assert.True(atlas.Unreadable);
+    }
+
     private static AtlasGlyph[] Snapshot(GlyphAtlas atlas)
     {
         var glyphs = new AtlasGlyph[atlas.Count];

@@ -7,16 +7,23 @@ using Velmora.Engine.UI;
 using Velmora.Game.Art;
 using Velmora.Game.Core;
 using Velmora.Game.Data;
+using Velmora.Game.Frontend;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Tests.Support;
 
 namespace Velmora.Game.Tests.Level;
 
-/// <summary>What the level prepares while it loads, with the texts its layout sets then, covers every text it shows in a whole run up to the win panel.</summary>
+/// <summary>
+/// What the level prepares while it loads, with the texts its layout sets then, covers every text it shows in a whole run
+/// up to the win panel, and every text it draws large is prepared as a display text (the large atlas sizes hold only those).
+/// </summary>
 public sealed class LevelGlyphsTests
 {
     private const int SongId = 1;
+
+    // Above this reference size a text reaches the large atlas sizes on a 1920 × 1080 window (drawn at 1.5 times).
+    private const float LargeSize = 32;
 
     [Theory]
     [InlineData("zh-CN")]
@@ -55,10 +62,16 @@ public sealed class LevelGlyphsTests
             var ui = SceneObject.FindObjectOfType<UIController>()!;
             ComboBadge? badge = null;
             var shown = new HashSet<string>();
+            var large = new HashSet<string>();
             bool won = host.StepUntil(() =>
             {
                 badge ??= SceneObject.FindObjectOfType<ComboBadge>();
-                if (!string.IsNullOrEmpty(badge?.Text)) shown.Add(badge.Text);
+                if (!string.IsNullOrEmpty(badge?.Text))
+                {
+                    shown.Add(badge.Text);
+                    large.Add(badge.Text);
+                }
+                large.UnionWith(LargeSceneTexts());
                 return ui.PanelStoryWin!.ActiveSelf;
             }, 30 * 30);
             Assert.True(won, "the bot did not reach the win panel");
@@ -73,6 +86,15 @@ public sealed class LevelGlyphsTests
                     if (rune.Value >= 32) Assert.True(prepared.Contains(rune.Value), $"'{rune}' of \"{text}\" was not prepared");
                 }
             }
+            large.UnionWith(LargeSceneTexts());
+            Assert.Contains(LevelTexts.Get(LevelTexts.Clear), large);
+            foreach (var text in large)
+            {
+                foreach (var rune in text.EnumerateRunes())
+                {
+                    if (rune.Value >= 32) Assert.True(prepared.IsDisplay(rune.Value), $"'{rune}' of the large \"{text}\" was not prepared as a display text");
+                }
+            }
         }
         finally
         {
@@ -80,6 +102,26 @@ public sealed class LevelGlyphsTests
             Global.Reset();
             Engine.Timing.Time.TimeScale = 1;
         }
+    }
+
+    // The texts of the level's large text controls, the combo badge's caption and the judgement words, shown or hidden.
+    // The settings screen opens only while the run is paused, where a glyph's upload costs no frame of the run.
+    private static List<string> LargeSceneTexts()
+    {
+        var texts = new List<string>();
+        foreach (var root in SceneManager.GetSceneByName(SceneNames.Level)!.RootObjects)
+        {
+            foreach (var text in root.GetComponentsInChildren<UIText>(includeInactive: true))
+            {
+                if (text.FontSize > LargeSize && text.GetComponentInParent<SettingsScreen>() == null) texts.Add(text.Text);
+            }
+            foreach (var art in root.GetComponentsInChildren<ComboBadge>(includeInactive: true)) texts.Add(art.Caption);
+            foreach (var popup in root.GetComponentsInChildren<JudgementPopup>(includeInactive: true))
+            {
+                foreach (var key in popup.WordKeys) texts.Add(LevelTexts.Get(key ?? ""));
+            }
+        }
+        return texts;
     }
 
     // The texts of every text control and combo badge in the level, shown or hidden.
