@@ -60,6 +60,7 @@ public sealed class RaylibHost : Host
         this.input = input;
         this.vsync = vsync;
         RaylibPlatform.Install();
+        DriverHeap.KeepDrawBuffers();
         // No multisampling: under software OpenGL it nearly doubles the frame time, and the shapes that need smooth
         // edges (rounded rectangles, discs, glows) bring their own anti-aliasing.
         // Always run: raylib otherwise stops the loop inside EndDrawing while minimised, and the game would never
