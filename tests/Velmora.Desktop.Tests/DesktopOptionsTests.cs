@@ -22,7 +22,8 @@ public class DesktopOptionsTests
         var (exitCode, log) = DesktopProcess.Run(null, "--headless", "--song", "1", "--frames", "5", "--data-dir", temp.File("data"));
 
         Assert.True(exitCode == 0, log);
-        Assert.EndsWith("Ran 5 headless frames of 'GamePlay'.", log.TrimEnd());
+        // The local server's child reports its start whenever it is ready, so the run's own line need not be the last.
+        Assert.Contains("Ran 5 headless frames of 'GamePlay'.", log);
     }
 
     [Fact]
