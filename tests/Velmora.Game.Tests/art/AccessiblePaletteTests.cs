@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
 using Velmora.Engine.Scenes;
 using Velmora.Game.Art;
@@ -18,11 +17,10 @@ public sealed class AccessiblePaletteTests : IDisposable
     private static readonly Color WordOutline = new(14, 8, 36);
 
     private readonly EngineServices services = EngineServices.Begin();
-    private readonly TempFolder folder = new();
+    private readonly IsolatedPreferences preferences = new();
 
     public AccessiblePaletteTests()
     {
-        Preferences.Store = new PreferencesStore(folder.Combine("prefs.json"));
         Global.Reset();
     }
 
@@ -30,7 +28,7 @@ public sealed class AccessiblePaletteTests : IDisposable
     {
         Global.Reset();
         services.Dispose();
-        folder.Dispose();
+        preferences.Dispose();
     }
 
     public static TheoryData<string> Visions() => new() { "typical", "deuteranopia", "protanopia", "tritanopia" };

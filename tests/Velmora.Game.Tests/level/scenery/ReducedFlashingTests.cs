@@ -1,14 +1,9 @@
 using System.Numerics;
 using Velmora.Engine.Hosting;
-using Velmora.Engine.Platform;
 using Velmora.Engine.Rendering;
-using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
-using Velmora.Engine.UI;
 using Velmora.Game.Art;
-using Velmora.Game.Core;
 using Velmora.Game.Data;
-using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Tests.Support;
 
@@ -17,11 +12,10 @@ namespace Velmora.Game.Tests.Level;
 public sealed class ReducedFlashingTests : IDisposable
 {
     private readonly EngineServices services = EngineServices.Begin();
-    private readonly TempFolder folder = new();
+    private readonly IsolatedPreferences preferences = new();
 
     public ReducedFlashingTests()
     {
-        Preferences.Store = new PreferencesStore(folder.Combine("prefs.json"));
         Global.Reset();
     }
 
@@ -29,7 +23,7 @@ public sealed class ReducedFlashingTests : IDisposable
     {
         Global.Reset();
         services.Dispose();
-        folder.Dispose();
+        preferences.Dispose();
     }
 
     public static TheoryData<string, float> Effects() => new() { { "split", 7f }, { "rotate", 6f }, { "mosaic", 4f } };
@@ -41,7 +35,7 @@ public sealed class ReducedFlashingTests : IDisposable
     public void Calm_effects_dim_the_track_for_their_whole_length_instead_of_splitting_it(string effect, float seconds)
     {
         PlayerSettings.ReducedFlashing = true;
-        var (host, control, main) = Open();
+        var (host, control, main) = SplitScreenControlTests.Open();
         using var _ = host;
 
         Play(control, effect);
@@ -63,7 +57,7 @@ public sealed class ReducedFlashingTests : IDisposable
     [Fact]
     public void A_running_effect_changes_look_at_once_when_the_setting_changes_in_the_pause()
     {
-        var (host, control, main) = Open();
+        var (host, control, main) = SplitScreenControlTests.Open();
         using var _ = host;
         control.PlaySplitScreen();
         host.StepSeconds(1f);
@@ -92,7 +86,7 @@ public sealed class ReducedFlashingTests : IDisposable
     public void A_run_start_ends_a_calm_effect_and_its_dim_at_once()
     {
         PlayerSettings.ReducedFlashing = true;
-        var (host, control, _) = Open();
+        var (host, control, _) = SplitScreenControlTests.Open();
         using var __ = host;
         control.PlaySplitMosicScreen();
         host.StepSeconds(2f);
@@ -251,23 +245,5 @@ public sealed class ReducedFlashingTests : IDisposable
         Assert.False(control.splitCamera!.Enabled);
         Assert.Equal(0, control.mosaic!.MosaicSize);
         Assert.DoesNotContain(control.splitCamera.Filters, f => f.IsActive);
-    }
-
-    private static (HeadlessHost Host, SplitScreenControl Control, Camera Main) Open()
-    {
-        var host = new HeadlessHost();
-        SplitScreenLayout.Register();
-        Camera main = null!;
-        SplitScreenControl control = null!;
-        SceneManager.Register(SceneNames.Level, _ =>
-        {
-            main = new SceneObject("Main Camera").AddComponent<Camera>();
-            var canvas = new SceneObject("GameCanvas");
-            canvas.AddComponent<Canvas>();
-            control = SplitScreenLayout.Build(canvas.Transform, main);
-        });
-        SceneManager.LoadScene(SceneNames.Level);
-        host.Step(2);
-        return (host, control, main);
     }
 }

@@ -10,7 +10,8 @@ namespace Velmora.Game.Tests.Level;
 
 public class SplitScreenControlTests
 {
-    private static (HeadlessHost Host, SplitScreenControl Control, Camera Main) Open(int width = 1280, int height = 720)
+    /// <summary>A level scene with the split-screen control over the main camera, as the level builds it.</summary>
+    internal static (HeadlessHost Host, SplitScreenControl Control, Camera Main) Open(int width = 1280, int height = 720)
     {
         var host = new HeadlessHost(width, height);
         SplitScreenLayout.Register();
