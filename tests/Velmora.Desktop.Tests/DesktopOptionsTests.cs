@@ -34,8 +34,10 @@ public class DesktopOptionsTests
         var (exitCode, log) = DesktopProcess.Run(null, "--headless", "--song", "1", "--autoplay", "--frames", "20000", "--quit-on-log", "the win panel is shown", "--data-dir", temp.File("data"));
 
         Assert.True(exitCode == 0, log);
-        // The line is the last thing the level logs before the run ends.
-        var ran = System.Text.RegularExpressions.Regex.Match(log, @"the win panel is shown\s+\S+ Ran (\d+) headless frames");
+        // The line is the last thing the level logs before the run ends. The run's save and the local server's child
+        // report from beside the frames, whenever they are done, so their lines may fall in between.
+        var framesOnly = System.Text.RegularExpressions.Regex.Replace(log, @"^.*(Final PATH: |local server listening on ).*\n", "", System.Text.RegularExpressions.RegexOptions.Multiline);
+        var ran = System.Text.RegularExpressions.Regex.Match(framesOnly, @"the win panel is shown\s+\S+ Ran (\d+) headless frames");
         Assert.True(ran.Success, log);
         Assert.InRange(int.Parse(ran.Groups[1].Value), 1000, 19999);
     }
