@@ -272,10 +272,11 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         s.PressUntilLogged("ShopTabs: the ShopPropView list is shown", ShopX, BarY);
         s.LookUntil("the revive card's buy button", shot => shot.Fraction(BuyButton(FirstCardX), IsGold) > 0.5);
         s.Eyes.Take("08-shop-items");
+        // The purchase logs its lines inside its transaction; its tip shows once that is committed.
         s.PressUntilLogged(Bought, FirstCardX, CardBuyY);
+        s.CloseTip();
         Assert.Equal(gold - RevivePrice, s.User.Gold);
         Assert.Equal(revives + 1, s.User.BagCount(Revive));
-        s.CloseTip();
 
         s.PressUntilLogged("ShopTabs: the ShopRoleView list is shown", CharactersTabX, TabY);
         s.LookUntil("the characters' buy buttons", shot => shot.Fraction(BuyButton(MiddleCardX), IsGold) > 0.5);
@@ -296,6 +297,7 @@ public partial class ScreensWindowTests(ITestOutputHelper output)
         s.PressUntilLogged("ShopTabs: the ShopRoleView list is shown", CharactersTabX, TabY);
         s.LookUntil("the characters' buy buttons", shot => shot.Fraction(BuyButton(MiddleCardX), IsGold) > 0.5);
         s.PressUntilLogged("解锁角色 闪闪", MiddleCardX, CardBuyY);
+        s.LookUntil("the purchase's tip", shot => shot.Fraction(TipOk, IsGold) > 0.5);
         Assert.Equal(diamonds + SmallPack - ShanshanPrice, s.User.Diamonds);
         Assert.False(s.User.IsPersonLocked(ShanshanId));
         Assert.Equal(gold - RevivePrice, s.User.Gold);
