@@ -185,14 +185,9 @@ public sealed class ItemUse
     {
         var granted = userItem!;
         Log.Info("获得体验卡 " + granted.name);
-        if (granted.value == null)
-        {
-            Log.Error("ItemUse: trial item " + granted.id + " has no value; nothing is granted");
-            return false;
-        }
         if (!int.TryParse(granted.typeGroup, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int songId)) return true;
         if (!Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return true;
-        userSong.testCount = Amounts.Add(userSong.testCount, granted.value.Value);
+        userSong.testCount = Amounts.Add(userSong.testCount, granted.value!.Value);
         Write(data => data.UpdateSingleData(userSong));
         Global.g_ListNewSong.Add(userSong.songId);
         return true;
@@ -203,8 +198,11 @@ public sealed class ItemUse
         switch (userItem!.type)
         {
             case "1":
-            case "2":
                 return true;
+            case "2":
+                if (userItem.value != null) return true;
+                Log.Error("ItemUse: trial item " + userItem.id + " has no value; nothing is granted");
+                return false;
             case "3":
                 if (TryKey(userItem.typeGroup, out int songId) && Global.g_DictSongsUser.ContainsKey(songId)) return true;
                 Log.Info("解锁关卡 " + userItem.name);

@@ -151,6 +151,7 @@ public sealed class ItemUseTests : IDisposable
     [InlineData("3", "9")]
     [InlineData("4", "9")]
     [InlineData("7", "")]
+    [InlineData("2", "1")]
     public void An_item_that_cannot_be_granted_fails_before_anything_is_paid(string type, string target)
     {
         Load();
