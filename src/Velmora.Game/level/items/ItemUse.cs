@@ -185,8 +185,7 @@ public sealed class ItemUse
     {
         var granted = userItem!;
         Log.Info("获得体验卡 " + granted.name);
-        if (!int.TryParse(granted.typeGroup, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int songId)) return true;
-        if (!Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return true;
+        if (!TryKey(granted.typeGroup, out int songId) || !Global.g_DictSongsUser.TryGetValue(songId, out var userSong)) return false;
         userSong.testCount = Amounts.Add(userSong.testCount, granted.value!.Value);
         Write(data => data.UpdateSingleData(userSong));
         Global.g_ListNewSong.Add(userSong.songId);
@@ -200,8 +199,13 @@ public sealed class ItemUse
             case "1":
                 return true;
             case "2":
-                if (userItem.value != null) return true;
-                Log.Error("ItemUse: trial item " + userItem.id + " has no value; nothing is granted");
+                if (userItem.value == null)
+                {
+                    Log.Error("ItemUse: trial item " + userItem.id + " has no value; nothing is granted");
+                    return false;
+                }
+                if (TryKey(userItem.typeGroup, out int trialSongId) && Global.g_DictSongsUser.ContainsKey(trialSongId)) return true;
+                Log.Error("ItemUse: trial item " + userItem.id + " names no song of the player's (" + userItem.typeGroup + "); nothing is granted");
                 return false;
             case "3":
                 if (TryKey(userItem.typeGroup, out int songId) && Global.g_DictSongsUser.ContainsKey(songId)) return true;

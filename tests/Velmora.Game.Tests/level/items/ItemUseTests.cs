@@ -152,12 +152,14 @@ public sealed class ItemUseTests : IDisposable
     [InlineData("4", "9")]
     [InlineData("7", "")]
     [InlineData("2", "1")]
-    public void An_item_that_cannot_be_granted_fails_before_anything_is_paid(string type, string target)
+    [InlineData("2", "9", 2)]
+    [InlineData("2", "", 2)]
+    public void An_item_that_cannot_be_granted_fails_before_anything_is_paid(string type, string target, int? value = null)
     {
-        Load();
+        Load(new UserSong { id = 1, songId = 1, locked = true });
         wallet.defaultWallet!.amount = 100;
 
-        Assert.False(new ItemUse(new item { id = "odd", type = type, typeGroup = target, price = 30, walletName = "default" }).Buy(true));
+        Assert.False(new ItemUse(new item { id = "odd", type = type, typeGroup = target, price = 30, walletName = "default", value = value }).Buy(true));
 
         Assert.Equal(100, wallet.defaultWallet!.amount);
         Assert.Equal(40, StoredGold());
