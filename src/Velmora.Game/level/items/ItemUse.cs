@@ -142,19 +142,14 @@ public sealed class ItemUse
         if (entry != null)
         {
             before = entry.count;
-            entry.count = Amounts.Add(entry.count, count);
-            after = entry.count;
+            after = Amounts.Add(entry.count, count);
+            // The entry changes only once its row has: a write that fails leaves it as the file holds it.
+            var changed = new bag { id = entry.id, itemId = entry.itemId, count = Math.Max(after, 0) };
             Write(data =>
             {
-                if (after <= 0)
-                {
-                    entry.count = 0;
-                    data.DeleteSingleData(entry);
-                }
-                else
-                {
-                    data.UpdateSingleData(entry);
-                }
+                if (after <= 0) data.DeleteSingleData(changed);
+                else data.UpdateSingleData(changed);
+                entry.count = changed.count;
                 bag.Set(data.ReadFullTable<bag>());
             });
         }

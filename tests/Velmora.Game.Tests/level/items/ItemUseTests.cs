@@ -130,6 +130,28 @@ public sealed class ItemUseTests : IDisposable
         Assert.Equal(["使用复活卡 复活卡", "使用复活卡成功 "], log.Messages.Where(m => m.StartsWith("使用复活卡", StringComparison.Ordinal)).Take(2));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_spend_that_cannot_be_written_leaves_the_bag_as_the_file_holds_it(int held)
+    {
+        Load(new bag { itemId = ItemUse.ReviveItemId, count = held });
+        // What a full disk or a read-only folder does to a write: the rollback journal cannot be created.
+        string journal = Path.Combine(data.DataFolder, "User") + "-journal";
+        Directory.CreateDirectory(journal);
+        try
+        {
+            Assert.ThrowsAny<SQLite.SQLiteException>(() => new ItemUse(Revive).Use());
+        }
+        finally
+        {
+            Directory.Delete(journal);
+        }
+
+        Assert.Equal(held, bag.GetItem(ItemUse.ReviveItemId)!.count);
+        Assert.Equal(held, Assert.Single(StoredBag()).count);
+    }
+
     [Fact]
     public void Unlocks_write_the_progress_rows_and_mark_songs_new()
     {
