@@ -152,6 +152,29 @@ public sealed class ItemUseTests : IDisposable
         Assert.Equal(held, Assert.Single(StoredBag()).count);
     }
 
+    [Theory]
+    [InlineData("2")]
+    [InlineData("3")]
+    [InlineData("4")]
+    public void A_purchase_whose_grant_cannot_be_written_leaves_the_unlocks_as_they_were(string type)
+    {
+        Load(new UserSong { id = 3, songId = 3, locked = true, testCount = 1 }, new UserPerson { id = 3, personId = 3, locked = true });
+        wallet.defaultWallet!.amount = 100;
+        using (var user = data.OpenWorking("User")) user.Execute("UPDATE wallet SET amount = 100 WHERE name = 'default'");
+        var unlock = new item { id = "unlock", type = type, typeGroup = "3", value = 2, price = 30, walletName = "default" };
+        // The grant's table refuses the write, after the price was written in the same transaction.
+        string table = type == "4" ? "UserPerson" : "UserSong";
+        using (var user = data.OpenWorking("User")) user.Execute($"CREATE TRIGGER refuse BEFORE UPDATE ON {table} BEGIN SELECT RAISE(ABORT, 'refused'); END");
+
+        Assert.ThrowsAny<SQLite.SQLiteException>(() => new ItemUse(unlock).Buy(true));
+
+        Assert.Equal(100, wallet.defaultWallet!.amount);
+        Assert.Equal(100, StoredGold());
+        Assert.Equal((true, 1), (Global.g_DictSongsUser[3].locked, Global.g_DictSongsUser[3].testCount));
+        Assert.True(Global.g_DictPersonUser[3].locked);
+        Assert.Empty(Global.g_ListNewSong);
+    }
+
     [Fact]
     public void Unlocks_write_the_progress_rows_and_mark_songs_new()
     {
