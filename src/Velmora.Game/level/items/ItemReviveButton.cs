@@ -1,6 +1,10 @@
 using OpenPlatform.Entity;
+using SQLite;
+using Velmora.Engine.Localization;
+using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Frontend;
 
 namespace Velmora.Game.Level;
 
@@ -30,11 +34,25 @@ public sealed class ItemReviveButton : Component
     public void OnButtonClick()
     {
         if (reviveCount <= 0) return;
-        var use = new ItemUse(item.GetItem(ItemUse.ReviveItemId));
-        if (!use.Use()) return;
+        if (!Spend(new ItemUse(item.GetItem(ItemUse.ReviveItemId)))) return;
         gameManager ??= SceneObject.FindObjectOfType<GameManager>();
         gameManager?.SetGameResume();
         Transform.Parent?.SceneObject.SetActive(false);
         gameManager?.ShowClickButtonToStart();
+    }
+
+    // An item the progress file will not let go of is kept, and the player hears why; the offer's time runs on.
+    private static bool Spend(ItemUse use)
+    {
+        try
+        {
+            return use.Use();
+        }
+        catch (Exception e) when (e is SQLiteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("ItemReviveButton: the revive item could not be spent: " + e.Message);
+            LevelTips.Show(3, Localized.GetText(SaveFailureTip.TextKey));
+            return false;
+        }
     }
 }

@@ -240,6 +240,33 @@ public sealed class ItemUseTests : IDisposable
         Assert.True(level.Manager.bGameOverForRevive);
     }
 
+    [Fact]
+    public void A_revive_item_that_cannot_be_spent_is_kept_the_player_is_told_and_the_offer_stays()
+    {
+        using var level = LevelRunScene.Open(GameMode.FREEMODE, null, new bag { itemId = ItemUse.ReviveItemId, count = 1 });
+        item.itemlist = [Revive];
+        LevelTips.Presenter = (mode, text, _) => tips.Add(mode + ":" + text);
+        level.StartRun();
+        level.Manager.WaitingForRevive();
+        level.Host.StepSeconds(1.1f);
+        string journal = Path.Combine(level.Data.DataFolder, "User") + "-journal";
+        Directory.CreateDirectory(journal);
+        try
+        {
+            level.ReviveButton.OnButtonClick();
+        }
+        finally
+        {
+            Directory.Delete(journal);
+        }
+
+        Assert.StartsWith("3:", Assert.Single(tips));
+        Assert.True(level.RevivePanel.ActiveSelf);
+        Assert.True(level.Manager.bGameOverForRevive);
+        Assert.Equal(0, level.Manager.songPlayerData!.revive);
+        Assert.Equal(1, bag.GetItem(ItemUse.ReviveItemId)!.count);
+    }
+
     private Func<List<string>> Analytics()
     {
         analytics = new AnalyticsClient(data.DataFolder, null, mainThread.Post);
