@@ -50,15 +50,19 @@ public sealed class achievement
 
     /// <summary>
     /// Records every unreached achievement of that counter whose threshold the new value exceeds
-    /// (equal is not enough), inserts the records into "User" and returns them.
+    /// (equal is not enough), inserts the records into "User" together and returns them.
     /// </summary>
     public static List<achievementPersonal> IsPassAchievementWithValue(SaveValueType saveValueType, int value)
     {
         var reached = ReachedBy(saveValueType, value);
         if (reached.Count == 0) return reached;
+        // All or none: a record stored without its link would be reached, and stored, a second time.
         using (var userData = new DataService(Global.dataNameUser))
         {
-            foreach (var record in reached) userData.InsertSingleData(record);
+            userData.RunInTransaction(() =>
+            {
+                foreach (var record in reached) userData.InsertSingleData(record);
+            });
         }
         Recorded(reached);
         return reached;

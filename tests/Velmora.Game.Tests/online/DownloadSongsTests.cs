@@ -86,6 +86,41 @@ public sealed class DownloadSongsTests : IDisposable
         Assert.Equal(1f, second.sliderLoading!.Value);
     }
 
+    [Fact]
+    public void The_slider_follows_the_bytes_received_while_the_package_comes_in()
+    {
+        var body = Payload(200_000);
+        var rest = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var server = ReplyServer.Start(async http =>
+        {
+            http.Response.ContentLength = body.Length;
+            http.Response.Headers["Repr-Digest"] = Digest(body);
+            await http.Response.Body.WriteAsync(body.AsMemory(0, body.Length / 2));
+            await http.Response.Body.FlushAsync();
+            await rest.Task;
+            await http.Response.Body.WriteAsync(body.AsMemory(body.Length / 2));
+        });
+        var (panel, finished) = Open(server.BaseUrl, "song7.bundle");
+
+        panel.StartDownLoad();
+        try
+        {
+            online.Until(() => panel.sliderLoading!.Value > 0);
+            Assert.InRange(panel.sliderLoading!.Value, 0.01f, 0.5f);
+            Assert.True(panel.m_item!.isStartDownload);
+        }
+        finally
+        {
+            rest.TrySetResult();
+        }
+        online.Until(() => !((HttpDownloadItem)panel.m_item!).IsRunning);
+        online.Ui.Host.Step(2);
+
+        Assert.Equal(["song7.bundle"], finished);
+        Assert.False(panel.m_item!.isStartDownload);
+        Assert.Equal(1f, panel.sliderLoading!.Value);
+    }
+
     public static TheoryData<string, string?, bool> BadReplies => new()
     {
         // case, digest header (null: none), announce the length

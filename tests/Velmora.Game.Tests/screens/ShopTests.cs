@@ -2,7 +2,9 @@ using OpenPlatform.Entity;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Art;
+using Velmora.Game.Core;
 using Velmora.Game.Data;
+using Velmora.Game.Frontend;
 using Velmora.Game.Layout;
 using Velmora.Game.Level;
 using Velmora.Game.Online.Screens;
@@ -147,6 +149,28 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(160, screen.StoredAmount("diamond"));
         Assert.Equal("160", screen.Panel.Transform.Find("Wallet/Diamond")!.SceneObject.GetComponent<UIText>()!.Text);
         Assert.Empty(screen.Tips);
+    }
+
+    [Fact]
+    public void A_purchase_or_a_pack_the_progress_file_refuses_says_so_and_changes_nothing()
+    {
+        Open(gold: 450, diamonds: 100, cards: 0);
+        TipsPanelLayout.Register();
+        using (var user = screen.Data.OpenWorking("User"))
+            user.Execute("CREATE TRIGGER full_disk BEFORE UPDATE ON wallet BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+
+        Buy(ShowTab<ShopPropView>(0), ItemUse.ReviveItemId);
+        Assert.Equal(SaveFailureTip.TextKey, SceneObject.Find(Tip.TextName)!.GetComponent<UIText>()!.Text);
+        var pack = ShowTab<PayProductView>(4).payProductList.Find(e => e.Name == "Velmora.Diamond.60")!;
+        pack.Transform.Find(ShopScrollView.ButtonBuyName)!.SceneObject.GetComponent<Button>()!.Click();
+        screen.Host.Step();
+
+        Assert.Empty(screen.Tips);
+        Assert.Equal((450, 100), (screen.StoredAmount("default"), screen.StoredAmount("diamond")));
+        Assert.Equal((450, 100), (wallet.defaultWallet!.amount, wallet.diamondWallet!.amount));
+        Assert.Empty(screen.StoredBag());
+        Assert.Null(bag.GetItem(ItemUse.ReviveItemId));
+        Assert.Equal("100", screen.Panel.Transform.Find("Wallet/Diamond")!.SceneObject.GetComponent<UIText>()!.Text);
     }
 
     private void Open(int gold, int diamonds, int cards, (string Wallet, int Price)? songPrice = null, item[]? extra = null)

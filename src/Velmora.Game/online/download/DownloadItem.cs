@@ -32,7 +32,7 @@ public abstract class DownloadItem
     }
 
     /// <summary>True from the first received data until completion.</summary>
-    public bool isStartDownload => m_isStartDownload;
+    public virtual bool isStartDownload => m_isStartDownload;
 
     /// <summary>Where the file goes when complete.</summary>
     public string SaveFilePath => m_saveFilePath;

@@ -61,6 +61,16 @@ public sealed class HttpDownloadItem : DownloadItem
         download = Http.DownloadVerified(m_srcUrl, m_saveFilePath, m_tempSaveFilePath, finished => Finished(finished, mb, callback));
     }
 
+    // The transfer runs in the background: reading the state takes it fresh, so the panel's progress check sees the data arrive.
+    public override bool isStartDownload
+    {
+        get
+        {
+            Refresh();
+            return m_isStartDownload;
+        }
+    }
+
     public override float GetProcess()
     {
         Refresh();

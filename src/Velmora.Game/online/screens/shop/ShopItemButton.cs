@@ -2,12 +2,16 @@ using OpenPlatform.Entity;
 using Velmora.Engine.Localization;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
+using Velmora.Game.Frontend;
 using Velmora.Game.Frontend.Story;
 using Velmora.Game.Level;
 
 namespace Velmora.Game.Online.Screens;
 
-/// <summary>A shop entry's buy button: buys its item through the item rules, says so, and lets its list rebuild.</summary>
+/// <summary>
+/// A shop entry's buy button: buys its item through the item rules, says so, and lets its list rebuild. A purchase the
+/// progress file refuses is rolled back by the item rules and told to the player.
+/// </summary>
 public sealed class ShopItemButton : Component
 {
     public const string IsHaveName = "ImageIsHave";
@@ -41,9 +45,11 @@ public sealed class ShopItemButton : Component
     public void OnBuy()
     {
         if (buyItem == null) return;
-        if (!new ItemUse(buyItem).Buy(true)) return;
+        var offer = buyItem;
+        bool paid = false;
+        if (!SaveFailureTip.TryWrite("The purchase of " + offer.id, () => paid = new ItemUse(offer).Buy(true)) || !paid) return;
         LevelTips.Show(3, Localized.GetText(SuccessText));
-        if (buyItem.type == "4") SceneObject.FindObjectOfType<AddBallsInCity>(includeInactive: true)?.RefreshBallsInCity();
+        if (offer.type == "4") SceneObject.FindObjectOfType<AddBallsInCity>(includeInactive: true)?.RefreshBallsInCity();
         _OnBuySuccess?.Invoke();
     }
 }
