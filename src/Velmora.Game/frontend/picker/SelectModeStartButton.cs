@@ -139,6 +139,8 @@ public sealed class SelectModeStartButton : Component
     {
         launching = true;
         Global.gameMode = GameMode.FREEMODE;
+        // The chosen character: a story stage or a guide leaves its own, maybe locked, one behind.
+        Global.g_GamePlayingPersonId = ScoreManager.GetPlayerPersonId();
         Log.Info("Starting level: song " + Global.g_SongId + ", mode " + Global.gameMode);
         var load = LevelStart.Begin();
         StartRoutine(ShowLevelWhenLoaded(load));

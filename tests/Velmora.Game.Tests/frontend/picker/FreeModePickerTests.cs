@@ -102,6 +102,26 @@ public sealed class FreeModePickerTests
         Assert.Equal(new[] { 1 }, ui.ListedSongs());
     }
 
+    // A story stage or a guide leaves its own, maybe locked, character in the registry when its level ends.
+    [Theory]
+    [InlineData("")]
+    [InlineData("rain.zip")]
+    public void A_free_mode_start_plays_the_chosen_character_not_the_one_a_story_level_left(string downloadName)
+    {
+        using var ui = new PickerFixture(SongRow(1, 1, downloadName: downloadName));
+        ScoreManager.SavePlayerPersonId(3);
+        Global.g_GamePlayingPersonId = 2;
+        ui.Centre(0);
+
+        ui.Start.startbutton!.Click();
+        ui.Host.Step();
+        ui.Start.DownloadPanel?.DownloadFinish();
+        ui.Host.Step(3);
+
+        Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
+        Assert.Equal(3, Global.g_GamePlayingPersonId);
+    }
+
     [Fact]
     public void A_trial_that_cannot_be_saved_is_not_played_and_says_so()
     {
