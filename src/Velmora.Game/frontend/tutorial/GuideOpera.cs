@@ -144,6 +144,8 @@ public sealed class GuideOpera : Component
 
     public void SkipToStartGame()
     {
+        // Once the guide has finished its routines include the wait for its level, which must not be stopped.
+        if (finished) return;
         audioSource?.Stop();
         StopAllRoutines();
         StartGame();

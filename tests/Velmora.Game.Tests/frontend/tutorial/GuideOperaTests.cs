@@ -105,6 +105,20 @@ public sealed class GuideOperaTests
     }
 
     [Fact]
+    public void A_second_skip_while_the_guided_level_loads_still_shows_the_level()
+    {
+        using var menu = MenuScene.Open();
+        var opera = MenuScene.Find<GuideOpera>();
+        menu.Host.Input.PressKey(Key.Escape);
+        menu.Host.Step();
+        Assert.False(menu.LevelLoaded);
+
+        opera.SkipToStartGame();
+        menu.WaitForLevel();
+        Assert.False(opera.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_guided_level_plays_its_stages_song_row()
     {
         using var menu = MenuScene.Open(() => Global.g_DictStages[1].songId = 2);
