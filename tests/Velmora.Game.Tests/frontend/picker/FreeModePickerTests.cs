@@ -180,6 +180,23 @@ public sealed class FreeModePickerTests
         Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
     }
 
+    // The panel's back button and the character button stay usable while the loading bar shows.
+    [Fact]
+    public void Leaving_the_picker_while_its_level_loads_still_shows_the_level_over_the_hidden_menu()
+    {
+        using var ui = new PickerFixture(SongRow(1, 1));
+        ui.Centre(0);
+        ui.Start.startbutton!.Click();
+        ui.Host.Step();
+        Assert.False(ui.LevelLoaded);
+
+        ui.Panel.SetActive(false);
+        ui.Host.Step(5);
+
+        Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
+        Assert.False(ui.Music.ActiveSelf);
+    }
+
     [Fact]
     public void Leaving_the_picker_during_a_download_cancels_it()
     {
