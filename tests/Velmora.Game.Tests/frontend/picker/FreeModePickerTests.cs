@@ -1,3 +1,4 @@
+using Velmora.Engine.Audio;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
@@ -5,6 +6,7 @@ using Velmora.Game.Data;
 using Velmora.Game.Frontend;
 using Velmora.Game.Layout;
 using Velmora.Game.Online;
+using Velmora.Game.Tests.Frontend.Story;
 using static Velmora.Game.Tests.Frontend.Picker.PickerFixture;
 
 namespace Velmora.Game.Tests.Frontend.Picker;
@@ -120,6 +122,27 @@ public sealed class FreeModePickerTests
 
         Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
         Assert.Equal(3, Global.g_GamePlayingPersonId);
+    }
+
+    // Hiding the menu for the level closes the picker, whose closing starts a menu track.
+    [Fact]
+    public void No_menu_track_plays_over_a_free_mode_level_and_the_menu_has_its_music_again_after_it()
+    {
+        using var menu = MenuScene.Open(() => Global.g_ListUncompleteGuides.Clear());
+        var audio = MenuScene.Find<AudioManager>();
+        audio.audioMusic = [AudioClip.FromSamples("menu", new float[44100])];
+        var navigator = MenuScene.Find<MenuNavigator>();
+        navigator.OpenFreeMode();
+        menu.Host.Step(30);
+
+        MenuScene.Find<SelectModeStartButton>().OnClickStart();
+        var level = menu.WaitForLevel();
+        Assert.False(audio.MainCancasAu!.IsPlaying);
+
+        menu.Leave(level);
+        navigator.ClosePanel(navigator.manager!.freeModePanel);
+        menu.Host.Step();
+        Assert.True(audio.MainCancasAu.IsPlaying);
     }
 
     [Fact]
