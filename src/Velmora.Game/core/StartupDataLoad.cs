@@ -45,6 +45,7 @@ public static class StartupDataLoad
         var store = Preferences.Store;
         if (store.LoadProblem == null) return;
         Log.Error("设置文件无法读取，已使用默认设置: " + store.FilePath + ": " + store.LoadProblem);
-        new Tip { tipsLocalizedName = TipsType.LocalizedSettingsErrText }.Show();
+        // The game goes on to the title, which replaces the entry scene within a second: the tip goes where it outlasts it.
+        new Tip { tipsLocalizedName = TipsType.LocalizedSettingsErrText, Transform = PopupParent.PersistentCanvas() }.Show();
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.Timing;
@@ -24,6 +25,21 @@ public static class LevelStart
         Time.TargetFrameRate = LevelLauncher.GameFrameRate;
         GamePlayScene.Autoplay = Settings.GetBool(LevelLauncher.AutoplaySetting, false);
         return SceneManager.LoadSceneAsync(SceneNames.Level, LoadSceneMode.Additive);
+    }
+
+    /// <summary>
+    /// Once <paramref name="load"/> is done, makes "GamePlay" the active scene and hides the menu objects of
+    /// <see cref="MenuObjectsHiddenInLevel"/>. The wait runs beside the loading bar, not on the screen that started it.
+    /// </summary>
+    public static void ShowWhenLoaded(SceneOperation load) =>
+        PopupParent.PersistentCanvas().SceneObject.GetOrAddComponent<LevelStartHost>().StartRoutine(ShowLevelWhenLoaded(load));
+
+    private static IEnumerator ShowLevelWhenLoaded(SceneOperation load)
+    {
+        while (!load.IsDone) yield return null;
+        var level = SceneManager.GetSceneByName(SceneNames.Level);
+        if (level != null) SceneManager.SetActiveScene(level);
+        HideMenuObjects(MenuObjectsHiddenInLevel);
     }
 
     // The bar lives on the canvas that outlasts the menu's, so it stays in sight while the level comes up.

@@ -80,7 +80,7 @@ public sealed class StartupDataLoadTests : IDisposable
 
         Assert.Equal(Loader.LoaderStatus.Success, loader.Status);
         Assert.True(log.Sink.Contains(data.PreferencesPath, LogLevel.Error));
-        var tip = ui.Canvas.Find("TipsPanel")!.SceneObject;
+        var tip = PopupParent.PersistentCanvas().Find("TipsPanel")!.SceneObject;
         Assert.Equal(TipsTexts.ChineseTexts["LocalizedSettingsErrText"], tip.Transform.Find("TipsText")!.SceneObject.GetComponent<Velmora.Engine.UI.UIText>()!.Text);
         Assert.Equal("{\"ints\":{\"BEST_SCORE\":12", File.ReadAllText(data.PreferencesPath + ".bad"));
         Assert.Equal(70, wallet.defaultWallet!.amount);

@@ -103,6 +103,22 @@ public sealed class StartupTests : IDisposable
         Assert.Single(FrontEndFixture.Tips());
     }
 
+    // The logo lasts well under a second and takes its scene, and whatever was placed on it, along when it goes.
+    [Fact]
+    public void The_damaged_settings_tip_stays_on_the_title_until_it_is_answered()
+    {
+        File.WriteAllText(game.Data.PreferencesPath, "{\"ints\":{\"BEST_SCORE\":12");
+        Preferences.Store = new PreferencesStore(game.Data.PreferencesPath);
+
+        game.StartGame();
+
+        var text = SceneObject.Find(Tip.TextName)?.GetComponent<UIText>();
+        Assert.Equal(TipsTexts.ChineseTexts[nameof(TipsType.LocalizedSettingsErrText)], text?.Text);
+        text!.Transform.Parent!.Find(Tip.OneButtonName + "/" + Tip.OkButtonName)!.SceneObject.GetComponent<Button>()!.Click();
+        game.Host.Step(30);
+        Assert.Null(SceneObject.Find(Tip.TextName));
+    }
+
     [Fact]
     public void Picking_a_language_switches_every_shown_text_at_once_and_the_next_start_keeps_it()
     {

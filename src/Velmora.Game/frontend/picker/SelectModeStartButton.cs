@@ -1,8 +1,6 @@
-using System.Collections;
 using Velmora.Engine.Platform;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
-using Velmora.Game.Core;
 using Velmora.Game.Data;
 using Velmora.Game.Online;
 
@@ -139,19 +137,11 @@ public sealed class SelectModeStartButton : Component
     {
         launching = true;
         Global.gameMode = GameMode.FREEMODE;
+        // The chosen character: a story stage or a guide leaves its own, maybe locked, one behind.
+        Global.g_GamePlayingPersonId = ScoreManager.GetPlayerPersonId();
         Log.Info("Starting level: song " + Global.g_SongId + ", mode " + Global.gameMode);
-        var load = LevelStart.Begin();
-        StartRoutine(ShowLevelWhenLoaded(load));
-    }
-
-    private static IEnumerator ShowLevelWhenLoaded(SceneOperation load)
-    {
-        while (!load.IsDone) yield return null;
-        var level = SceneManager.GetSceneByName(SceneNames.Level);
-        var menu = SceneManager.GetSceneByName(SceneNames.Menu);
-        if (level != null) SceneManager.SetActiveScene(level);
-        // Last: hiding the canvas disables this button and ends its routines.
-        if (menu != null) LevelStart.HideMenuObjects(LevelStart.MenuObjectsHiddenInLevel);
+        // The picker may be closed while the level loads (its back button, the character button): the level still comes.
+        LevelStart.ShowWhenLoaded(LevelStart.Begin());
     }
 
     private static UserSong Copy(UserSong row) => new()

@@ -35,15 +35,24 @@ public sealed class LocalizationDropdown : Component
         if (dropdown == null) return;
         var languages = Localized.Current.AvailableLanguages;
         var options = new List<string>(languages.Count);
-        int current = 0;
+        for (int i = 0; i < languages.Count; i++) options.Add(m_Languages.GetValueOrDefault(languages[i], languages[i]));
+        dropdown.Options = options;
+        SelectCurrent();
+        dropdown.OnValueChanged += OnPicked;
+    }
+
+    // Another list (the level's settings) may have switched the language while this one was hidden; a stale
+    // selection would also swallow the pick of the language it shows.
+    protected override void OnEnable() => SelectCurrent();
+
+    private void SelectCurrent()
+    {
+        if (dropdown == null) return;
+        var languages = Localized.Current.AvailableLanguages;
         for (int i = 0; i < languages.Count; i++)
         {
-            options.Add(m_Languages.GetValueOrDefault(languages[i], languages[i]));
-            if (languages[i] == Localized.Current.CurrentLanguage) current = i;
+            if (languages[i] == Localized.Current.CurrentLanguage) dropdown.SetValueWithoutNotify(i);
         }
-        dropdown.Options = options;
-        dropdown.SetValueWithoutNotify(current);
-        dropdown.OnValueChanged += OnPicked;
     }
 
     protected override void OnDestroy()

@@ -32,8 +32,11 @@ public sealed class GuideOpera : Component
     /// <summary>How visible the character not speaking stays.</summary>
     public const byte ListenerAlpha = 120;
 
-    /// <summary>The menu objects hidden while a guide plays, so only the guide is seen.</summary>
-    public static readonly string[] MenuObjectsHidden = ["Main Camera", "UICamera", "VORX_zhucheng 1", "UISceneCanvas", UISceneLayout.CanvasName];
+    /// <summary>
+    /// The menu objects hidden while a guide and its level play, so only the guide is seen and the menu's music does not
+    /// play over the level's song.
+    /// </summary>
+    public static readonly string[] MenuObjectsHidden = ["Main Camera", "UICamera", "VORX_zhucheng 1", "UISceneCanvas", UISceneLayout.CanvasName, nameof(AudioManager)];
 
     public SceneObject? imageLeft;
     public SceneObject? imageRight;
@@ -141,6 +144,8 @@ public sealed class GuideOpera : Component
 
     public void SkipToStartGame()
     {
+        // Once the guide has finished its routines include the wait for its level, which must not be stopped.
+        if (finished) return;
         audioSource?.Stop();
         StopAllRoutines();
         StartGame();
@@ -224,6 +229,8 @@ public sealed class GuideOpera : Component
         Scene? level;
         while ((level = SceneManager.GetSceneByName(SceneNames.Level)) is not { IsLoaded: true }) yield return null;
         SceneManager.SetActiveScene(level);
+        // A guide without lines starts its level before its first frame could hide the menu.
+        LevelStart.HideMenuObjects(MenuObjectsHidden);
         // Last: deactivating the guide ends this routine.
         SceneObject.SetActive(false);
     }

@@ -1,3 +1,4 @@
+using Velmora.Engine.Audio;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Core;
@@ -5,6 +6,7 @@ using Velmora.Game.Data;
 using Velmora.Game.Frontend;
 using Velmora.Game.Layout;
 using Velmora.Game.Online;
+using Velmora.Game.Tests.Frontend.Story;
 using static Velmora.Game.Tests.Frontend.Picker.PickerFixture;
 
 namespace Velmora.Game.Tests.Frontend.Picker;
@@ -102,6 +104,47 @@ public sealed class FreeModePickerTests
         Assert.Equal(new[] { 1 }, ui.ListedSongs());
     }
 
+    // A story stage or a guide leaves its own, maybe locked, character in the registry when its level ends.
+    [Theory]
+    [InlineData("")]
+    [InlineData("rain.zip")]
+    public void A_free_mode_start_plays_the_chosen_character_not_the_one_a_story_level_left(string downloadName)
+    {
+        using var ui = new PickerFixture(SongRow(1, 1, downloadName: downloadName));
+        ScoreManager.SavePlayerPersonId(3);
+        Global.g_GamePlayingPersonId = 2;
+        ui.Centre(0);
+
+        ui.Start.startbutton!.Click();
+        ui.Host.Step();
+        ui.Start.DownloadPanel?.DownloadFinish();
+        ui.Host.Step(3);
+
+        Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
+        Assert.Equal(3, Global.g_GamePlayingPersonId);
+    }
+
+    // Hiding the menu for the level closes the picker, whose closing starts a menu track.
+    [Fact]
+    public void No_menu_track_plays_over_a_free_mode_level_and_the_menu_has_its_music_again_after_it()
+    {
+        using var menu = MenuScene.Open(() => Global.g_ListUncompleteGuides.Clear());
+        var audio = MenuScene.Find<AudioManager>();
+        audio.audioMusic = [AudioClip.FromSamples("menu", new float[44100])];
+        var navigator = MenuScene.Find<MenuNavigator>();
+        navigator.OpenFreeMode();
+        menu.Host.Step(30);
+
+        MenuScene.Find<SelectModeStartButton>().OnClickStart();
+        var level = menu.WaitForLevel();
+        Assert.False(audio.MainCancasAu!.IsPlaying);
+
+        menu.Leave(level);
+        navigator.ClosePanel(navigator.manager!.freeModePanel);
+        menu.Host.Step();
+        Assert.True(audio.MainCancasAu.IsPlaying);
+    }
+
     [Fact]
     public void A_trial_that_cannot_be_saved_is_not_played_and_says_so()
     {
@@ -158,6 +201,23 @@ public sealed class FreeModePickerTests
         Assert.True(ui.StoredRow(11).downloaded);
         Assert.False(ui.StoredRow(6).downloaded);
         Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
+    }
+
+    // The panel's back button and the character button stay usable while the loading bar shows.
+    [Fact]
+    public void Leaving_the_picker_while_its_level_loads_still_shows_the_level_over_the_hidden_menu()
+    {
+        using var ui = new PickerFixture(SongRow(1, 1));
+        ui.Centre(0);
+        ui.Start.startbutton!.Click();
+        ui.Host.Step();
+        Assert.False(ui.LevelLoaded);
+
+        ui.Panel.SetActive(false);
+        ui.Host.Step(5);
+
+        Assert.Equal(SceneNames.Level, SceneManager.ActiveScene!.Name);
+        Assert.False(ui.Music.ActiveSelf);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Velmora.Engine.Input;
 using Velmora.Engine.Scenes;
 using Velmora.Engine.UI;
 using Velmora.Game.Data;
+using Velmora.Game.Frontend;
 using Velmora.Game.Frontend.Tutorial;
 using Velmora.Game.Layout;
 using Velmora.Game.Tests.Frontend.Story;
@@ -85,6 +86,36 @@ public sealed class GuideOperaTests
         menu.Host.Step();
         Assert.Equal(2, opera.iDialogIndex);
         Assert.True(opera.imageLeft.ActiveSelf);
+    }
+
+    // The menu's canvas would lie over the level and its music play over the level's song.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_guided_level_plays_with_the_menus_canvas_and_music_hidden(bool withLines)
+    {
+        using var menu = MenuScene.Open(() =>
+        {
+            if (!withLines) Global.g_ListUncompleteGuides[0].listDialogGroup = new();
+        });
+        if (withLines) menu.Host.Input.PressKey(Key.Escape);
+        menu.WaitForLevel();
+        Assert.False(MenuScene.MenuRoot(UISceneLayout.CanvasName).ActiveSelf);
+        Assert.False(MenuScene.MenuRoot(nameof(AudioManager)).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_skip_while_the_guided_level_loads_still_shows_the_level()
+    {
+        using var menu = MenuScene.Open();
+        var opera = MenuScene.Find<GuideOpera>();
+        menu.Host.Input.PressKey(Key.Escape);
+        menu.Host.Step();
+        Assert.False(menu.LevelLoaded);
+
+        opera.SkipToStartGame();
+        menu.WaitForLevel();
+        Assert.False(opera.SceneObject.ActiveSelf);
     }
 
     [Fact]
