@@ -109,10 +109,13 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays the clip from the current position; resumes when paused and restarts from the beginning when already playing.</summary>
+    /// <summary>
+    /// Plays the clip from the current position; resumes when paused and restarts from the beginning when already playing.
+    /// A source that is disabled, or on an object that is not active, stays silent: it would otherwise play on unseen.
+    /// </summary>
     public void Play()
     {
-        if (clip == null) return;
+        if (clip == null || !IsActiveAndEnabled) return;
         var current = Voice();
         if (current.IsPlaying) current.Stop();
         current.Play();

@@ -123,6 +123,14 @@ public class AudioSourceTests
         obj.SetActive(false);
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
+
+        // Told to play while hidden, or while switched off, it stays silent.
+        source.Play();
+        Assert.False(source.IsPlaying);
+        obj.SetActive(true);
+        source.Enabled = false;
+        source.Play();
+        Assert.False(source.IsPlaying);
     }
 
     [Fact]

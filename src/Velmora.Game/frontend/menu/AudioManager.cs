@@ -63,9 +63,6 @@ public sealed class AudioManager : Component
     /// <summary>Plays a random menu track, each equally likely; a hidden menu (a level on top of it) stays silent.</summary>
     public void PlayMainCancasAu()
     {
-        // A panel closing as the level hides the menu asks for a track after this object has gone: the track would
-        // play over the level, as a disabled player still plays what it is told to.
-        if (!IsActiveAndEnabled) return;
         if (MainCancasAu == null || audioMusic.Count == 0) return;
         MainCancasAu.Stop();
         MainCancasAu.Clip = audioMusic[pick(audioMusic.Count)];
