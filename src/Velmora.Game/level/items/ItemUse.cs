@@ -55,8 +55,7 @@ public sealed class ItemUse
         // The price and the grant are one transaction: a failing write leaves neither the payment nor the item.
         using var data = new DataService(Global.dataNameUser);
         session = data;
-        var granted = GrantedRecords();
-        int newSongs = Global.g_ListNewSong.Count;
+        var granted = new GrantedRecords([userItem]);
         try
         {
             bool bought = false;
@@ -66,8 +65,7 @@ public sealed class ItemUse
         catch
         {
             ReloadLists();
-            granted();
-            if (Global.g_ListNewSong.Count > newSongs) Global.g_ListNewSong.RemoveRange(newSongs, Global.g_ListNewSong.Count - newSongs);
+            granted.Restore();
             throw;
         }
         finally
@@ -255,27 +253,6 @@ public sealed class ItemUse
         }
         using var data = new DataService(Global.dataNameUser);
         write(data);
-    }
-
-    // The grant changes its progress record before the write; this puts the record back after a rolled-back purchase.
-    private Action GrantedRecords()
-    {
-        if (userItem!.type is "2" or "3" && TryKey(userItem.typeGroup, out int songId) && Global.g_DictSongsUser.TryGetValue(songId, out var song))
-        {
-            bool locked = song.locked;
-            int testCount = song.testCount;
-            return () =>
-            {
-                song.locked = locked;
-                song.testCount = testCount;
-            };
-        }
-        if (userItem.type == "4" && TryKey(userItem.typeGroup, out int personId) && Global.g_DictPersonUser.TryGetValue(personId, out var person))
-        {
-            bool locked = person.locked;
-            return () => person.locked = locked;
-        }
-        return () => { };
     }
 
     // After a rolled-back purchase the lists read the tables again, so they never show what was not written.

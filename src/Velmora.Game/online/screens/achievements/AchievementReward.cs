@@ -95,19 +95,13 @@ public static class AchievementReward
         private readonly int? diamonds = wallet.diamondWallet?.amount;
         private readonly List<bag>? bagList = bag.playerbag;
         private readonly List<(bag Row, int Count)> bagCounts = Counts(bag.playerbag);
-        private readonly int newSongs = Global.g_ListNewSong.Count;
-        private readonly List<(UserSong Song, bool Locked, int TestCount)> songs = new();
-        private readonly List<(UserPerson Person, bool Locked)> persons = new();
+        private readonly GrantedRecords granted;
 
         public Snapshot(List<achievementItem> rows)
         {
-            foreach (var row in rows)
-            {
-                var granted = item.GetItem(row.itemId);
-                if (granted == null || !int.TryParse(granted.typeGroup, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int key)) continue;
-                if (granted.type is "2" or "3" && Global.g_DictSongsUser.TryGetValue(key, out var song)) songs.Add((song, song.locked, song.testCount));
-                if (granted.type == "4" && Global.g_DictPersonUser.TryGetValue(key, out var person)) persons.Add((person, person.locked));
-            }
+            var items = new List<item?>(rows.Count);
+            foreach (var row in rows) items.Add(item.GetItem(row.itemId));
+            granted = new GrantedRecords(items);
         }
 
         public void Restore(achievementPersonal record)
@@ -118,13 +112,7 @@ public static class AchievementReward
             foreach (var (row, count) in bagCounts) row.count = count;
             if (bagList != null) bag.Set(bagList);
             else bag.playerbag = null;
-            if (Global.g_ListNewSong.Count > newSongs) Global.g_ListNewSong.RemoveRange(newSongs, Global.g_ListNewSong.Count - newSongs);
-            foreach (var (song, locked, testCount) in songs)
-            {
-                song.locked = locked;
-                song.testCount = testCount;
-            }
-            foreach (var (person, locked) in persons) person.locked = locked;
+            granted.Restore();
         }
 
         private static List<(bag Row, int Count)> Counts(List<bag>? rows)
