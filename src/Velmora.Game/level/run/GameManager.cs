@@ -20,6 +20,9 @@ public sealed class GameManager : Component
     public const float SceneryRepeat = 432;
     public const float WinPanelDelay = 3.5f;
 
+    /// <summary>Starts the log line of a resume, which names where the music goes on.</summary>
+    public const string ResumeLogPrefix = "The run goes on at";
+
     /// <summary>The menu scene's root object that plays the tutorial guides.</summary>
     public const string GuideObjectName = "VORX_opera";
 
@@ -192,9 +195,6 @@ public sealed class GameManager : Component
         RunGameTime();
         player?.SetGameGO(true);
     }
-
-    /// <summary>Starts the log line of a resume, which names where the music goes on.</summary>
-    public const string ResumeLogPrefix = "The run goes on at";
 
     private void ResumeMusic()
     {
